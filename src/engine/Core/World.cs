@@ -1,0 +1,498 @@
+using Kovra.Engine.Storage;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// One running game: its objects, clocks, scenes, routines, store and subsystems.
+/// <para>
+/// One frame, in this order (tests rely on it):
+/// 1. clocks advance; input is sampled (systems' <see cref="IWorldSystem.BeginFrame"/>);
+/// 2. <c>Awake</c>/<c>OnEnable</c> of objects created since the last frame have already run at
+///    creation; <c>Start</c> runs for components that have not started;
+/// 3. zero or more fixed steps, each: <c>FixedUpdate</c>, physics step and contact callbacks
+///    (systems' <see cref="IWorldSystem.FixedStep"/>), then routines waiting for a fixed step;
+/// 4. <c>Update</c>;
+/// 5. routines and by-name invokes that are due resume; asynchronous scene operations advance;
+/// 6. <c>LateUpdate</c>;
+/// 7. the frame is collected (systems' <see cref="IWorldSystem.Collect"/>); removals requested
+///    this frame take effect; a synchronous scene load requested this frame happens.
+/// </para>
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    private readonly List<SceneObject> objects = [];
+    private readonly List<Component> updates = [];
+    private readonly List<Component> fixedUpdates = [];
+    private readonly List<Component> lateUpdates = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly List<IWorldSystem> systems = [];
+    private bool anyRemoved;
+
+    /// <summary>Creates a world and makes it <see cref="Current"/>.</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new FrameClock(options.Clock ?? new SimulatedClock());
+        Rng = new Rng(options.Seed);
+        Store = options.Store ?? new MemoryStore();
+        RethrowCallbackExceptions = options.RethrowCallbackExceptions;
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        current = this;
+        Scenes = new SceneManager(this);
+        Input = AddSystem(new InputSystem());
+    }
+
+    /// <summary>The world that component code runs in.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running: create a World first.");
+
+    /// <summary>True when a world exists.</summary>
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Game and real time.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>The seeded random source.</summary>
+    public Rng Rng { get; }
+
+    /// <summary>The persistent store.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>Scene registry and loads.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Operations scheduled by name.</summary>
+    public InvokeScheduler Invokes { get; }
+
+    /// <summary>Input devices and the frame's input state (always the first system).</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>
+    /// When true (tests), an exception thrown by a component callback or routine propagates;
+    /// otherwise it is logged and the frame goes on.
+    /// </summary>
+    public bool RethrowCallbackExceptions { get; set; }
+
+    /// <summary>Every object of the world that has not been removed.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Adds a subsystem; it takes part from the next frame step on.</summary>
+    public T AddSystem<T>(T system) where T : IWorldSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first subsystem of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame in the documented order.</summary>
+    public void RunFrame()
+    {
+        current = this;
+        Clock.Advance();
+        foreach (var system in systems)
+        {
+            system.BeginFrame(this);
+        }
+        RunStarts();
+        while (Clock.TakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                CallAll(fixedUpdates, CallbackKind.FixedUpdate);
+                foreach (var system in systems)
+                {
+                    system.FixedStep(this, Clock.FixedDeltaTime);
+                }
+                Routines.ResumeAfterFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        CallAll(updates, CallbackKind.Update);
+        Routines.ResumeDue();
+        Invokes.RunDue();
+        Scenes.AdvanceOperations();
+        CallAll(lateUpdates, CallbackKind.LateUpdate);
+        foreach (var system in systems)
+        {
+            system.Collect(this);
+        }
+        ApplyRemovals();
+        Scenes.RunPendingSynchronousLoad();
+        ApplyRemovals();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames.</summary>
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object named <paramref name="name"/>, active or not.</summary>
+    public SceneObject? FindAnyByName(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/>.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active object tagged <paramref name="tag"/>.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            {
+                list.Add(o);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> (active and enabled unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in o.ComponentList)
+            {
+                if (c is T match && !c.destroyed && (includeInactive || c.Enabled))
+                {
+                    return match;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> (active and enabled unless asked).</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in o.ComponentList)
+            {
+                if (c is T match && !c.destroyed && (includeInactive || c.Enabled))
+                {
+                    list.Add(match);
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Ends the world; it stops being <see cref="Current"/>.</summary>
+    public void Dispose()
+    {
+        foreach (var system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+        systems.Clear();
+        (Store as IDisposable)?.Dispose();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+
+    internal void Register(SceneObject o) => objects.Add(o);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.callbacks = ComponentCallbacks.For(c.GetType());
+        if (c.callbacks.HasUpdate)
+        {
+            updates.Add(c);
+        }
+        if (c.callbacks.HasFixedUpdate)
+        {
+            fixedUpdates.Add(c);
+        }
+        if (c.callbacks.HasLateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+    }
+
+    internal void QueueStart(Component c) => pendingStart.Add(c);
+
+    internal void RequestDestroy(SceneObject o)
+    {
+        if (!o.IsDestroyed)
+        {
+            destroyQueue.Add(o);
+        }
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (!c.destroyRequested)
+        {
+            c.destroyRequested = true;
+            componentDestroyQueue.Add(c);
+        }
+    }
+
+    internal void RequestDestroyLater(SceneObject o, float delay) => delayedDestroys.Add((o, Clock.GameTime + delay));
+
+    /// <summary>Removes an object and its subtree at once (scene unloads, end-of-frame removals).</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        for (var i = o.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(o.Transform.GetChild(i).SceneObject);
+        }
+        foreach (var system in systems)
+        {
+            system.ObjectRemoved(o);
+        }
+        var list = o.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.StopAllRoutines();
+            if (o.ActiveInHierarchy && c.Enabled && c.awoken && !c.destroyed)
+            {
+                Guard(c, CallbackKind.Disable);
+            }
+        }
+        o.MarkDestroyed();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.awoken && !c.destroyed)
+            {
+                c.destroyed = true;
+                Guard(c, CallbackKind.Destroy);
+            }
+            c.destroyed = true;
+        }
+        o.Transform.Parent?.RemoveChildForDestroy(o.Transform);
+        anyRemoved = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        c.StopAllRoutines();
+        if (c.SceneObject.ActiveInHierarchy && c.Enabled && c.awoken)
+        {
+            Guard(c, CallbackKind.Disable);
+        }
+        var awoken = c.awoken;
+        c.destroyed = true;
+        if (awoken)
+        {
+            Guard(c, CallbackKind.Destroy);
+        }
+        c.SceneObject.ComponentList.Remove(c);
+        anyRemoved = true;
+    }
+
+    private void RunStarts()
+    {
+        var count = pendingStart.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started || c.destroyed || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            c.started = true;
+            Guard(c, CallbackKind.Start);
+        }
+        pendingStart.RemoveRange(0, count);
+    }
+
+    private void CallAll(List<Component> list, CallbackKind kind)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                Guard(c, kind);
+            }
+        }
+    }
+
+    private void Guard(Component c, CallbackKind kind)
+    {
+        if (RethrowCallbackExceptions)
+        {
+            Call(c, kind);
+            return;
+        }
+        try
+        {
+            Call(c, kind);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{kind} of {c.GetType().Name} on '{c.SceneObject.Path}' failed: {e}");
+        }
+    }
+
+    private static void Call(Component c, CallbackKind kind)
+    {
+        switch (kind)
+        {
+            case CallbackKind.Start:
+                c.Start();
+                break;
+            case CallbackKind.Update:
+                c.Update();
+                break;
+            case CallbackKind.FixedUpdate:
+                c.FixedUpdate();
+                break;
+            case CallbackKind.LateUpdate:
+                c.LateUpdate();
+                break;
+            case CallbackKind.Disable:
+                c.CallDisable();
+                break;
+            case CallbackKind.Destroy:
+                c.OnDestroy();
+                break;
+        }
+    }
+
+    private void ApplyRemovals()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = delayedDestroys[i];
+                if (target.IsDestroyed)
+                {
+                    delayedDestroys.RemoveAt(i);
+                }
+                else if (Clock.GameTime >= due)
+                {
+                    delayedDestroys.RemoveAt(i);
+                    destroyQueue.Add(target);
+                }
+            }
+        }
+        for (var i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(componentDestroyQueue[i]);
+        }
+        componentDestroyQueue.Clear();
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+        destroyQueue.Clear();
+        if (anyRemoved)
+        {
+            anyRemoved = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+            updates.RemoveAll(static c => c.destroyed);
+            fixedUpdates.RemoveAll(static c => c.destroyed);
+            lateUpdates.RemoveAll(static c => c.destroyed);
+        }
+    }
+
+    private enum CallbackKind
+    {
+        Start,
+        Update,
+        FixedUpdate,
+        LateUpdate,
+        Disable,
+        Destroy,
+    }
+}

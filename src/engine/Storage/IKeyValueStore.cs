@@ -1,0 +1,30 @@
+namespace Kovra.Engine.Storage;
+
+/// <summary>
+/// The game's persistent key-value store of integers, floats and strings. Keys are never deleted.
+/// A missing integer reads 0, a missing float 0.0 and a missing string "" unless a default is given.
+/// Every write is durable when the call returns.
+/// </summary>
+public interface IKeyValueStore
+{
+    /// <summary>True when a value of any type is stored under <paramref name="key"/>.</summary>
+    bool HasKey(string key);
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    float GetFloat(string key, float defaultValue = 0f);
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    /// <summary>Stores an integer, replacing any value under the key.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Stores a float, replacing any value under the key.</summary>
+    void SetFloat(string key, float value);
+
+    /// <summary>Stores a string, replacing any value under the key.</summary>
+    void SetString(string key, string value);
+}
