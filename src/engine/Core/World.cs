@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kovra.Engine.Storage;
 
 namespace Kovra.Engine;
@@ -81,6 +82,9 @@ public sealed class World : IDisposable
     /// </summary>
     public bool RethrowCallbackExceptions { get; set; }
 
+    /// <summary>Time spent per frame phase.</summary>
+    public FrameTimings Timings { get; } = new();
+
     /// <summary>Every object of the world that has not been removed.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
@@ -108,12 +112,14 @@ public sealed class World : IDisposable
     public void RunFrame()
     {
         current = this;
+        var t0 = Stopwatch.GetTimestamp();
         Clock.Advance();
         foreach (var system in systems)
         {
             system.BeginFrame(this);
         }
         RunStarts();
+        var t1 = Stopwatch.GetTimestamp();
         while (Clock.TakeFixedStep())
         {
             Clock.InFixedStep = true;
@@ -131,18 +137,26 @@ public sealed class World : IDisposable
                 Clock.InFixedStep = false;
             }
         }
+        var t2 = Stopwatch.GetTimestamp();
         CallAll(updates, CallbackKind.Update);
         Routines.ResumeDue();
         Invokes.RunDue();
         Scenes.AdvanceOperations();
         CallAll(lateUpdates, CallbackKind.LateUpdate);
+        var t3 = Stopwatch.GetTimestamp();
         foreach (var system in systems)
         {
             system.Collect(this);
         }
+        var t4 = Stopwatch.GetTimestamp();
         ApplyRemovals();
         Scenes.RunPendingSynchronousLoad();
         ApplyRemovals();
+        var t5 = Stopwatch.GetTimestamp();
+        Timings.Frames++;
+        Timings.UpdateTicks += (t1 - t0) + (t3 - t2) + (t5 - t4);
+        Timings.PhysicsTicks += t2 - t1;
+        Timings.RenderTicks += t4 - t3;
     }
 
     /// <summary>Runs <paramref name="count"/> frames.</summary>
