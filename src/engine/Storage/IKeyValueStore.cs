@@ -4,6 +4,10 @@ namespace Kovra.Engine.Storage;
 /// The game's persistent key-value store of integers, floats and strings. Keys are never deleted.
 /// A missing integer reads 0, a missing float 0.0 and a missing string "" unless a default is given.
 /// Every write is durable when the call returns.
+/// Each key holds one value of one type: reading it as another type returns the default, as for a missing key
+/// (no conversion), while HasKey stays true; setting it with another type replaces both value and type.
+/// NaN and strings with an unpaired surrogate cannot be kept exactly, so they are refused with a log line
+/// and the previous value stays.
 /// </summary>
 public interface IKeyValueStore
 {

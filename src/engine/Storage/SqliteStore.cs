@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Kovra.Engine.Storage;
@@ -174,8 +175,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         // which takes no locks and writes nothing; only a file that passes is opened for real.
         if (File.Exists(path) && new FileInfo(path).Length > 0)
         {
-            using var untouched = new SqliteConnection(ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
-            problem = Inspect(untouched, new KeyValueTable(), out _);
+            using var untouched = new SqliteConnection(ConnectionString(FileUri(path) + "?immutable=1", SqliteOpenMode.ReadOnly));
+            problem = Examine(untouched, new KeyValueTable(), out _);
             if (problem is not null)
             {
                 return null;
@@ -186,7 +187,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             var loaded = new KeyValueTable();
             // Checked again with the -wal applied: it can hold commits the immutable view does not see.
-            problem = Inspect(opened, loaded, out var empty);
+            problem = Examine(opened, loaded, out var empty);
             if (problem is not null)
             {
                 opened.Dispose();
@@ -206,6 +207,30 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
+    // System.Uri unescapes a folder named like "a%41b" into "aAb", so the path is escaped byte by byte,
+    // keeping only what SQLite's URI parser takes literally.
+    private static string FileUri(string path)
+    {
+        var slashed = path.Replace('\\', '/');
+        var uri = new StringBuilder("file://", slashed.Length + 16);
+        if (!slashed.StartsWith('/'))
+        {
+            uri.Append('/');
+        }
+        foreach (var b in Encoding.UTF8.GetBytes(slashed))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)':' or (byte)'-' or (byte)'.' or (byte)'_' or (byte)'~')
+            {
+                uri.Append((char)b);
+            }
+            else
+            {
+                uri.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+            }
+        }
+        return uri.ToString();
+    }
+
     private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = dataSource,
@@ -216,7 +241,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     // Opens db and reads every row into the table. Returns why the file is not a valid store, or null;
     // empty is true for a file with nothing in it yet, which becomes a fresh store.
-    private static string? Inspect(SqliteConnection db, KeyValueTable into, out bool empty)
+    private static string? Examine(SqliteConnection db, KeyValueTable into, out bool empty)
     {
         empty = false;
         try
@@ -238,7 +263,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private static string? Read(SqliteConnection db, KeyValueTable into, out bool empty)
     {
         var objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_master")!;
-        var integrity = Scalar(db, "PRAGMA quick_check(1)") as string;
+        var integrity = Scalar(db, "PRAGMA integrity_check(1)") as string;
         empty = objects == 0;
         if (integrity != "ok")
         {

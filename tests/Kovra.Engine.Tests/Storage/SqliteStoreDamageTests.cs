@@ -119,7 +119,9 @@ public sealed class SqliteStoreDamageTests
                 // Every row still reads; only the b-tree order is broken, which a lookup would trip over.
                 WriteStore(temp, 400);
                 var bytes = File.ReadAllBytes(path);
-                var at = bytes.AsSpan().IndexOf("old.0a"u8);
+                // The row's key "old.0" followed by its type byte and the start of its text.
+                var at = bytes.AsSpan().IndexOf("old.0\u0002a"u8);
+                Assert.True(at >= 0);
                 bytes[at + 4] = (byte)'z';
                 File.WriteAllBytes(path, bytes);
                 break;

@@ -8,7 +8,9 @@ public sealed class SqliteStoreTests
     public void CommittedValuesSurviveReopening()
     {
         using var temp = new TempFolder();
-        var directory = Path.Combine(temp.Path, "not", "yet", "there");
+        // Characters a URI would misread; '?' cannot be in a Windows path.
+        var odd = OperatingSystem.IsWindows() ? "odd #%41 name ü" : "odd ?#%41 name ü";
+        var directory = Path.Combine(temp.Path, "not", "yet", odd);
 
         using (var first = SqliteStore.Open(directory))
         {
@@ -66,6 +68,30 @@ public sealed class SqliteStoreTests
 
         StoreSamples.AssertAll(recovered);
         Assert.Equal(2, recovered.GetInt("last"));
+    }
+
+    [Fact]
+    public void ReadingAPresentKeyAllocatesNothing()
+    {
+        using var temp = new TempFolder();
+        using var store = SqliteStore.Open(temp.Path);
+        store.SetInt("i", 1);
+        store.SetFloat("f", 1f);
+        store.SetString("s", "one");
+        long sum = Read(store);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 0; n < 1000; n++)
+        {
+            sum += Read(store);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1001 * 6, sum);
+
+        static long Read(SqliteStore store) =>
+            store.GetInt("i") + (long)store.GetFloat("f") + store.GetString("s").Length + (store.HasKey("s") ? 1 : 0);
     }
 
     [Fact]
