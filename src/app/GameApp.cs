@@ -1,0 +1,89 @@
+using Kovra.Engine;
+using Kovra.Engine.Storage;
+using Kovra.Game;
+
+namespace Kovra.App;
+
+/// <summary>Wires a run of the game: folders, log, store, world, scenes, then a headless or window host.</summary>
+public static class GameApp
+{
+    /// <summary>Runs the game with the given arguments and returns the process exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var (options, problem) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            error.WriteLine($"kovra: {problem}");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        GameEntry.RegisterScenes();
+        if (options.Scene is not null && !SceneManager.IsRegistered(options.Scene))
+        {
+            error.WriteLine($"kovra: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Select(n => '"' + n + '"'))}");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.InputScript is not null && !File.Exists(options.InputScript))
+        {
+            error.WriteLine($"kovra: the input script '{options.InputScript}' does not exist");
+            return 2;
+        }
+
+        UserFolders folders;
+        try
+        {
+            folders = UserFolders.Resolve(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"kovra: the data folder cannot be created: {e.Message}");
+            return 1;
+        }
+
+        using var console = Log.Attach(new ConsoleLogSink());
+        using var fileSink = FileLogSink.Open(folders.Logs, DateTimeOffset.UtcNow.UtcDateTime);
+        using var fileAttachment = fileSink is null ? null : Log.Attach(fileSink);
+
+        SqliteStore store;
+        try
+        {
+            store = SqliteStore.Open(folders.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Error($"the progress store in {folders.Data} cannot be opened: {e.Message}");
+            return 1;
+        }
+
+        IClock clock = options.Headless ? new SimulatedClock() : new StopwatchClock();
+        using var world = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store });
+        if (options.LogScenes)
+        {
+            SceneChangeLog.Attach(world);
+        }
+        GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
+        GameEntry.Begin(world, options.Scene);
+
+        int exitCode;
+        if (options.Headless)
+        {
+            HeadlessHost.Run(world, options.Frames);
+            exitCode = 0;
+        }
+        else
+        {
+            exitCode = WindowHost.Run(world, options, folders);
+        }
+        if (options.Stats)
+        {
+            output.WriteLine(RunStats.Summary(world));
+        }
+        return exitCode;
+    }
+}

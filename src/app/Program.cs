@@ -1,0 +1,3 @@
+using Kovra.App;
+
+return GameApp.Run(args, Console.Out, Console.Error);
