@@ -1,4 +1,6 @@
 using Kovra.Engine;
+using Kovra.Game.Core;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game;
 
@@ -9,22 +11,54 @@ public static class GameEntry
     public const string StartupScene = "Startup";
 
     /// <summary>Registers every scene of the game (idempotent).</summary>
-    public static void RegisterScenes()
-    {
-    }
+    public static void RegisterScenes() => GameScenes.RegisterAll();
 
-    /// <summary>Sets the game globals of a direct start (--level, --mode, --car).</summary>
+    /// <summary>
+    /// Sets the game globals of a direct start (--level, --mode, --car). A level given without a
+    /// mode also sets the mode it belongs to (five levels per mode).
+    /// </summary>
     public static void ApplyGlobals(int? level, int? mode, int? car)
     {
-        _ = level;
-        _ = mode;
-        _ = car;
+        if (level is { } l)
+        {
+            ConstantData.CurrentLevel = l;
+            ConstantData.CurrentMode = l / 5;
+        }
+        if (mode is { } m)
+        {
+            ConstantData.CurrentMode = m;
+        }
+        if (car is { } c)
+        {
+            ConstantData.CurrentPoliceCar = c;
+        }
     }
 
-    /// <summary>Loads the start-up scene; with <paramref name="directScene"/>, goes straight on to that scene.</summary>
+    /// <summary>
+    /// Loads the start-up scene at the end of the next frame; with <paramref name="directScene"/>,
+    /// goes straight on to that scene once the start-up scene's persistent services exist (no
+    /// splash, no loader wait).
+    /// </summary>
     public static void Begin(World world, string? directScene)
     {
-        _ = world;
-        _ = directScene;
+        RegisterScenes();
+        if (!world.Scenes.LoadScene(StartupScene))
+        {
+            return;
+        }
+        if (directScene is null || directScene == StartupScene)
+        {
+            return;
+        }
+        void Next(Scene scene, SceneOperationKind kind)
+        {
+            if (scene.Name != StartupScene)
+            {
+                return;
+            }
+            world.Scenes.SceneLoaded -= Next;
+            world.Scenes.LoadScene(directScene);
+        }
+        world.Scenes.SceneLoaded += Next;
     }
 }

@@ -112,6 +112,36 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called after a physics step when another collider starts to overlap a trigger of this object, or this object's collider enters a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Called after every later physics step while the trigger overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Called after the physics step in which a trigger overlap ends, or once the other side is disabled or removed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Called after a physics step in which a collider of this object starts touching another (solid) collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Called after the physics step in which the touch ends, or once the other side is disabled or removed.</summary>
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>Called when this object's <see cref="CharacterMover"/> hits a collider during <see cref="CharacterMover.Move"/>.</summary>
+    protected internal virtual void OnMoverHit(MoverHit hit)
+    {
+    }
+
     /// <summary>
     /// Called on a fresh copy made by <see cref="SceneObject.Instantiate(SceneObject)"/>, after
     /// its fields were copied and remapped and before it goes live. Engine components that own

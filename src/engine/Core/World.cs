@@ -114,9 +114,11 @@ public sealed class World : IDisposable
         current = this;
         var t0 = Stopwatch.GetTimestamp();
         Clock.Advance();
-        foreach (var system in systems)
+        // Systems are counted before each pass: one added during a pass (a click that opens a service) joins from the next.
+        var systemCount = systems.Count;
+        for (var s = 0; s < systemCount; s++)
         {
-            system.BeginFrame(this);
+            systems[s].BeginFrame(this);
         }
         RunStarts();
         var t1 = Stopwatch.GetTimestamp();
@@ -126,9 +128,10 @@ public sealed class World : IDisposable
             try
             {
                 CallAll(fixedUpdates, CallbackKind.FixedUpdate);
-                foreach (var system in systems)
+                systemCount = systems.Count;
+                for (var s = 0; s < systemCount; s++)
                 {
-                    system.FixedStep(this, Clock.FixedDeltaTime);
+                    systems[s].FixedStep(this, Clock.FixedDeltaTime);
                 }
                 Routines.ResumeAfterFixedStep();
             }
@@ -144,9 +147,10 @@ public sealed class World : IDisposable
         Scenes.AdvanceOperations();
         CallAll(lateUpdates, CallbackKind.LateUpdate);
         var t3 = Stopwatch.GetTimestamp();
-        foreach (var system in systems)
+        systemCount = systems.Count;
+        for (var s = 0; s < systemCount; s++)
         {
-            system.Collect(this);
+            systems[s].Collect(this);
         }
         var t4 = Stopwatch.GetTimestamp();
         ApplyRemovals();
@@ -342,9 +346,10 @@ public sealed class World : IDisposable
         {
             DestroyNow(o.Transform.GetChild(i).SceneObject);
         }
-        foreach (var system in systems)
+        var systemCount = systems.Count;
+        for (var s = 0; s < systemCount; s++)
         {
-            system.ObjectRemoved(o);
+            systems[s].ObjectRemoved(o);
         }
         var list = o.ComponentList;
         for (var i = 0; i < list.Count; i++)

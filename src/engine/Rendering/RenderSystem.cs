@@ -1,16 +1,48 @@
 namespace Kovra.Engine;
 
 /// <summary>
-/// Collects the render model once per frame (frame step 7). Contributors register while
-/// active; the host reads <see cref="Frame"/> after the frame and draws it.
+/// Collects the render model once per frame (frame step 7). Cameras, mesh renderers, particle
+/// emitters, UI and other contributors register while active, so collecting never scans the
+/// scene; the host reads <see cref="Frame"/> after the frame and draws it.
 /// </summary>
 public sealed class RenderSystem : IWorldSystem
 {
     private readonly List<IUiContributor> ui = [];
+    private readonly List<IRenderContributor> contributors = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<ParticleEmitter> emitters = [];
+    private readonly List<DirectionalLight> lights = [];
+    private static readonly Material FallbackMaterial = new();
     private bool uiOrderDirty;
 
     /// <summary>The last collected frame.</summary>
     public RenderFrame Frame { get; } = new();
+
+    /// <summary>The world's light and fog; copied into each frame.</summary>
+    public RenderEnvironment Environment { get; } = new();
+
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Mesh renderers that are drawing.</summary>
+    public int RendererCount => renderers.Count;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in cameras)
+            {
+                if (camera.SceneObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
 
     /// <summary>The render system of the current world, added on first use.</summary>
     public static RenderSystem Of(World world) => world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem());
@@ -28,12 +60,24 @@ public sealed class RenderSystem : IWorldSystem
     /// <summary>Marks the contributors' order stale after a sort-order change.</summary>
     public void InvalidateUiOrder() => uiOrderDirty = true;
 
+    /// <summary>Registers a 3D contributor (call from OnEnable).</summary>
+    public void AddContributor(IRenderContributor contributor) => contributors.Add(contributor);
+
+    /// <summary>Unregisters a 3D contributor (call from OnDisable).</summary>
+    public void RemoveContributor(IRenderContributor contributor) => contributors.Remove(contributor);
+
     /// <inheritdoc />
     public void Collect(World world)
     {
         Frame.Clear();
+        Frame.FrameNumber = world.Clock.FrameCount;
         Frame.ScreenWidth = world.Input.State.ScreenWidth;
         Frame.ScreenHeight = world.Input.State.ScreenHeight;
+        CollectScene();
+        for (var i = 0; i < contributors.Count; i++)
+        {
+            contributors[i].EmitRender(Frame);
+        }
         if (uiOrderDirty)
         {
             // Stable: equal sort orders keep their registration order.
@@ -45,6 +89,100 @@ public sealed class RenderSystem : IWorldSystem
         for (var i = 0; i < ui.Count; i++)
         {
             ui[i].EmitUi(Frame);
+        }
+    }
+
+    internal void AddRenderer(MeshRenderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0)
+        {
+            return;
+        }
+        renderer.RegistryIndex = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(MeshRenderer renderer)
+    {
+        var index = renderer.RegistryIndex;
+        if (index < 0 || index >= renderers.Count || !ReferenceEquals(renderers[index], renderer))
+        {
+            return;
+        }
+        var last = renderers[^1];
+        renderers[index] = last;
+        last.RegistryIndex = index;
+        renderers.RemoveAt(renderers.Count - 1);
+        renderer.RegistryIndex = -1;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void AddEmitter(ParticleEmitter emitter)
+    {
+        if (!emitters.Contains(emitter))
+        {
+            emitters.Add(emitter);
+        }
+    }
+
+    internal void RemoveEmitter(ParticleEmitter emitter) => emitters.Remove(emitter);
+
+    internal void SetLight(DirectionalLight light)
+    {
+        lights.Remove(light);
+        lights.Add(light);
+    }
+
+    internal void ClearLight(DirectionalLight light) => lights.Remove(light);
+
+    private void CollectScene()
+    {
+        if (lights.Count > 0)
+        {
+            var sun = lights[^1];
+            Environment.LightDirection = sun.Transform.Forward;
+            Environment.LightColor = sun.Color;
+            Environment.LightIntensity = sun.Intensity;
+        }
+        Frame.Environment.CopyFrom(Environment);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            Frame.Cameras.Add(cameras[i].View);
+        }
+        // Insertion sort: stable, allocation-free, and the list is tiny.
+        var views = Frame.Cameras;
+        for (var i = 1; i < views.Count; i++)
+        {
+            var item = views[i];
+            var j = i - 1;
+            while (j >= 0 && views[j].Depth > item.Depth)
+            {
+                views[j + 1] = views[j];
+                j--;
+            }
+            views[j + 1] = item;
+        }
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Mesh.VertexCount == 0)
+            {
+                continue;
+            }
+            Frame.Meshes.Add(new MeshDraw(r.Mesh, r.Material ?? FallbackMaterial, r.Transform.LocalToWorld, r.SceneObject.Layer, r.IsStaticBatch));
+        }
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            emitters[i].EmitDraws(Frame.Particles);
         }
     }
 }

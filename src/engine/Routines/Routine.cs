@@ -44,6 +44,11 @@ public sealed class Routine
             var top = stack.Peek();
             if (!top.MoveNext())
             {
+                // The routine's last step may have stopped it (its host deactivated itself).
+                if (!IsRunning)
+                {
+                    return false;
+                }
                 stack.Pop();
                 continue;
             }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kovra.Engine;
+using Raylib_cs;
+
+namespace Kovra.Desktop;
+
+/// <summary>
+/// The keyboard, mouse and first gamepad as an input device: keys through the bindings, the
+/// pointer and its buttons (left, right, middle), the wheel, sticks and triggers. Touch 0 is
+/// emulated from the left button by the input state. While the window has no focus every key
+/// is let go.
+/// </summary>
+internal sealed class DesktopInput : IInputDevice
+{
+    private const float StickDeadZone = 0.15f;
+    private readonly KeyBindings bindings;
+    private readonly Func<Key, bool> physicalDown;
+
+    /// <summary>Reads input through <paramref name="bindings"/>.</summary>
+    public DesktopInput(KeyBindings bindings)
+    {
+        this.bindings = bindings;
+        physicalDown = IsPhysicalDown;
+    }
+
+    /// <summary>True when a key bound to the host action <paramref name="name"/> went down this frame.</summary>
+    public bool HostActionPressed(string name)
+    {
+        foreach (var key in bindings[GameAction.Find(name)!])
+        {
+            if (RaylibKeys.TryKeyboard(key, out var k) && Raylib.IsKeyPressed(k))
+            {
+                return true;
+            }
+            if (RaylibKeys.TryGamepad(key, out var b) && Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, b))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <inheritdoc />
+    public void Sample(InputState input, int frame)
+    {
+        input.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        input.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        if (!Raylib.IsWindowFocused())
+        {
+            input.ReleaseAll();
+            return;
+        }
+        bindings.Apply(physicalDown, input);
+        input.SetPointerPosition(Raylib.GetMousePosition());
+        input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddWheel(wheel);
+        }
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // raylib's stick Y grows downward; the engine's grows upward.
+            input.LeftStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            input.RightStick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            input.LeftTrigger = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+            input.RightTrigger = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+        }
+        else
+        {
+            input.LeftStick = input.RightStick = Vector2.Zero;
+            input.LeftTrigger = input.RightTrigger = 0f;
+        }
+    }
+
+    /// <summary>A stick reading with the dead zone cut out and the rest stretched back to 0–1.</summary>
+    internal static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length < StickDeadZone || !float.IsFinite(length))
+        {
+            return Vector2.Zero;
+        }
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+
+    // raylib reports triggers from -1 (released) to 1 (pulled).
+    internal static float Trigger(float axis) => float.IsFinite(axis) ? Math.Clamp((axis + 1f) * 0.5f, 0f, 1f) : 0f;
+
+    private static bool IsPhysicalDown(Key key)
+    {
+        if (RaylibKeys.TryKeyboard(key, out var k))
+        {
+            return Raylib.IsKeyDown(k);
+        }
+        return RaylibKeys.TryGamepad(key, out var b) && Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, b);
+    }
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Kovra.Engine;
+using Raylib_cs;
+using Mesh = Kovra.Engine.Mesh;
+
+namespace Kovra.Desktop;
+
+/// <summary>
+/// Draws the 3D part of a frame, camera by camera in depth order: clear, then what the camera
+/// can see on its layers. Static batches and large meshes are drawn from GPU copies; small
+/// moving meshes are merged on the CPU into one draw per kind of surface; particles and lines
+/// follow as one blended draw; see-through meshes last, far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Meshes with at most this many triangle corners are merged into the dynamic batch.</summary>
+    public const int DynamicBatchLimit = 600;
+
+    private readonly LitShader shader;
+    private readonly MeshCache cache = new();
+    private readonly DynamicMeshPool pool = new();
+    private readonly Dictionary<SurfaceKey, GeometryBuffer> batches = [];
+    private readonly List<SurfaceKey> batchOrder = [];
+    private readonly GeometryBuffer effects = new(8192);
+    private readonly List<(float Distance, int Index)> transparent = [];
+    private readonly HashSet<Mesh> staticMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Mesh, bool> isStatic;
+    private Raylib_cs.Material material;
+    private bool warnedDepthClear;
+
+    /// <summary>Compiles the shader and prepares the material (a window must be open).</summary>
+    public SceneRenderer()
+    {
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        isStatic = staticMeshes.Contains;
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes on the GPU.</summary>
+    public int CachedMeshes => cache.Count;
+
+    /// <summary>Draws every camera of <paramref name="frame"/> into the window.</summary>
+    public void Draw(RenderFrame frame, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    {
+        DrawCalls = 0;
+        pool.BeginFrame();
+        if (frame.Cameras.Count == 0)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Environment.FogColor));
+            return;
+        }
+        shader.SetEnvironment(frame.Environment);
+        foreach (var view in frame.Cameras)
+        {
+            DrawCamera(frame, view, screenWidth, screenHeight, renderWidth, renderHeight);
+        }
+        if (frame.FrameNumber % 120 == 0)
+        {
+            cache.DropUnused(frame.FrameNumber, isStatic);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        cache.Dispose();
+        pool.Dispose();
+        Raylib.MemFree(material.Maps);
+        material = default;
+        shader.Dispose();
+    }
+
+    private void DrawCamera(RenderFrame frame, in CameraView view, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    {
+        var sx = renderWidth / (float)Math.Max(1, screenWidth);
+        var sy = renderHeight / (float)Math.Max(1, screenHeight);
+        var pixels = view.PixelViewport(screenWidth, screenHeight);
+        var x = Math.Clamp((int)MathF.Round(pixels.X * sx), 0, renderWidth);
+        var y = Math.Clamp((int)MathF.Round(pixels.Y * sy), 0, renderHeight);
+        var w = Math.Clamp((int)MathF.Round(pixels.Width * sx), 0, renderWidth - x);
+        var h = Math.Clamp((int)MathF.Round(pixels.Height * sy), 0, renderHeight - y);
+        if (w < 1 || h < 1)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var glY = renderHeight - (y + h);
+        Rlgl.Viewport(x, glY, w, h);
+        Clear(view, x, glY, w, h);
+
+        var projection = view.Projection(w / (float)h);
+        var viewMatrix = view.View;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(viewMatrix));
+        Rlgl.EnableDepthTest();
+        shader.SetViewPosition(view.Position);
+
+        DrawMeshes(frame, view, new Frustum(viewMatrix * projection));
+        if ((view.CullingMask & 1) != 0)
+        {
+            DrawEffects(frame, view);
+        }
+        DrawTransparent(frame);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    private void Clear(in CameraView view, int x, int glY, int w, int h)
+    {
+        if (view.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        if (view.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = RaylibConvert.ToRaylib(view.Background);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else if (!GlNative.ClearDepth() && !warnedDepthClear)
+        {
+            warnedDepthClear = true;
+            Log.Warning("Renderer: OpenGL's glClear could not be reached; depth-only cameras draw over the scene's depth.");
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawMeshes(RenderFrame frame, in CameraView view, in Frustum frustum)
+    {
+        transparent.Clear();
+        var meshes = frame.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var draw = meshes[i];
+            if ((view.CullingMask & (1 << draw.Layer)) == 0)
+            {
+                continue;
+            }
+            var bounds = draw.Mesh.Bounds.Transformed(draw.World);
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            var surface = draw.Material;
+            if (surface.IsTransparent)
+            {
+                transparent.Add((Vector3.DistanceSquared(bounds.Center, view.Position), i));
+            }
+            else if (!draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit)
+            {
+                Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided)).AddMesh(draw.Mesh, draw.World, surface.Color);
+            }
+            else
+            {
+                DrawSingle(draw, frame.FrameNumber);
+            }
+        }
+        foreach (var key in batchOrder)
+        {
+            var geometry = batches[key];
+            if (geometry.Count == 0)
+            {
+                continue;
+            }
+            shader.SetSurface(key.Emission, key.Unlit, key.DoubleSided);
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            if (key.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            DrawCalls += pool.Draw(geometry, material);
+            if (key.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            geometry.Clear();
+        }
+    }
+
+    private void DrawEffects(RenderFrame frame, in CameraView view)
+    {
+        if (frame.Particles.Count == 0 && frame.Lines.Count == 0)
+        {
+            return;
+        }
+        effects.Clear();
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        EffectsGeometry.AddLines(frame.Lines, view.Position, effects);
+        EffectsGeometry.AddParticles(frame.Particles, view.Position, right, up, effects);
+        if (effects.Count == 0)
+        {
+            return;
+        }
+        shader.SetSurface(Engine.Color.Black, true);
+        material.Maps[0].Color = Raylib_cs.Color.White;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawCalls += pool.Draw(effects, material);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTransparent(RenderFrame frame)
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, index) in transparent)
+        {
+            DrawSingle(frame.Meshes[index], frame.FrameNumber);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSingle(in MeshDraw draw, int frameNumber)
+    {
+        var gpu = cache.Get(draw.Mesh, frameNumber);
+        if (draw.Static)
+        {
+            staticMeshes.Add(draw.Mesh);
+        }
+        var surface = draw.Material;
+        shader.SetSurface(surface.Emission, surface.Unlit, surface.DoubleSided);
+        material.Maps[0].Color = RaylibConvert.ToRaylib(surface.Color);
+        if (surface.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        gpu.Draw(material, RaylibConvert.ToRaylib(draw.World));
+        if (surface.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        DrawCalls++;
+    }
+
+    private GeometryBuffer Batch(SurfaceKey key)
+    {
+        if (!batches.TryGetValue(key, out var geometry))
+        {
+            geometry = new GeometryBuffer(8192);
+            batches[key] = geometry;
+            batchOrder.Add(key);
+        }
+        return geometry;
+    }
+
+    private readonly record struct SurfaceKey(Engine.Color Emission, bool Unlit, bool DoubleSided);
+}

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// Builds the blocky humanoid: a part object per <see cref="HumanBone"/>, each pivoting at its
+/// joint (hips at the pelvis, legs at the hips, torso at the waist, head at the neck, arms at
+/// the shoulders) and drawn by a box mesh. Stands 1.8 m tall with its feet on the parent's
+/// origin, facing -Z. An <see cref="Animator"/> on the parent finds the parts by name.
+/// </summary>
+public static class HumanoidRig
+{
+    /// <summary>Height of the hip joint above the feet.</summary>
+    public const float HipHeight = 0.95f;
+
+    private static readonly ConcurrentDictionary<(HumanBone, HumanoidColors), Mesh> Meshes = new();
+    private static readonly Material Surface = new(Color.White);
+
+    /// <summary>The channel names of the humanoid, in <see cref="HumanBone"/> order.</summary>
+    public static IReadOnlyList<string> BoneNames { get; } = Enum.GetNames<HumanBone>();
+
+    /// <summary>Creates the parts under <paramref name="parent"/>; returns the hips.</summary>
+    public static Transform Build(Transform parent, HumanoidColors colors, bool visible = true)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var hips = Part(parent, HumanBone.Hips, new Vector3(0f, HipHeight, 0f), colors, visible);
+        var torso = Part(hips, HumanBone.Torso, new Vector3(0f, 0.06f, 0f), colors, visible);
+        Part(torso, HumanBone.Head, new Vector3(0f, 0.54f, 0f), colors, visible);
+        Part(torso, HumanBone.ArmL, new Vector3(-0.25f, 0.48f, 0f), colors, visible);
+        Part(torso, HumanBone.ArmR, new Vector3(0.25f, 0.48f, 0f), colors, visible);
+        Part(hips, HumanBone.LegL, new Vector3(-0.1f, -0.04f, 0f), colors, visible);
+        Part(hips, HumanBone.LegR, new Vector3(0.1f, -0.04f, 0f), colors, visible);
+        return hips;
+    }
+
+    /// <summary>The box mesh of one part in one set of colours (shared by every humanoid dressed alike).</summary>
+    public static Mesh MeshOf(HumanBone bone, HumanoidColors colors) => Meshes.GetOrAdd((bone, colors), static key => BuildMesh(key.Item1, key.Item2));
+
+    private static Transform Part(Transform parent, HumanBone bone, Vector3 at, HumanoidColors colors, bool visible)
+    {
+        var o = new SceneObject(bone.ToString(), parent);
+        o.Transform.LocalPosition = at;
+        if (visible)
+        {
+            o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshOf(bone, colors);
+                r.Material = Surface;
+            });
+        }
+        return o.Transform;
+    }
+
+    private static Mesh BuildMesh(HumanBone bone, HumanoidColors c)
+    {
+        var b = new MeshBuilder();
+        switch (bone)
+        {
+            case HumanBone.Hips:
+                b.AddBox(new Vector3(0f, -0.02f, 0f), new Vector3(0.36f, 0.16f, 0.21f), c.Trousers);
+                break;
+            case HumanBone.Torso:
+                b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(0.4f, 0.5f, 0.22f), c.Shirt);
+                b.AddBox(new Vector3(0f, 0.52f, 0f), new Vector3(0.12f, 0.04f, 0.12f), c.Skin);
+                break;
+            case HumanBone.Head:
+                b.AddBox(new Vector3(0f, 0.13f, 0f), new Vector3(0.22f, 0.24f, 0.22f), c.Skin);
+                b.AddBox(new Vector3(0f, 0.26f, 0.01f), new Vector3(0.24f, 0.05f, 0.24f), c.Hair);
+                b.AddBox(new Vector3(0f, 0.17f, 0.11f), new Vector3(0.24f, 0.16f, 0.03f), c.Hair);
+                b.AddBox(new Vector3(-0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), Color.FromHex("#202020"));
+                b.AddBox(new Vector3(0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), Color.FromHex("#202020"));
+                break;
+            case HumanBone.ArmL:
+            case HumanBone.ArmR:
+                b.AddBox(new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.42f, 0.12f), c.Shirt);
+                b.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.18f, 0.1f), c.Skin);
+                break;
+            default:
+                b.AddBox(new Vector3(0f, -0.42f, 0f), new Vector3(0.15f, 0.84f, 0.16f), c.Trousers);
+                b.AddBox(new Vector3(0f, -0.87f, -0.03f), new Vector3(0.16f, 0.08f, 0.24f), c.Shoes);
+                break;
+        }
+        return b.ToMesh("humanoid " + bone);
+    }
+}

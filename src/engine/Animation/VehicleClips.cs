@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Kovra.Engine;
+
+/// <summary>
+/// The motion of a vehicle's parts (see <see cref="VehiclePart"/>), read from the animator's
+/// parameters: float "WheelSpeed" (wheel turn rate, radians per second, forward positive),
+/// float "Steer" (front wheel angle, degrees, positive to the right), floats "DoorL" and
+/// "DoorR" (0 shut to 1 open) and bool "Siren" (lamps flash red and blue in turn).
+/// </summary>
+public static class VehicleClips
+{
+    /// <summary>Largest door opening, in degrees.</summary>
+    public const float DoorOpenAngle = 70f;
+
+    /// <summary>Seconds of one red-then-blue siren cycle.</summary>
+    public const float SirenPeriod = 0.5f;
+
+    /// <summary>Everything at once, as long as the vehicle exists (a 1 s loop; the parts follow the parameters).</summary>
+    public static AnimationClip Drive() => new ProceduralClip("drive", 1f, true, static (in ClipContext c, Pose p) =>
+    {
+        var a = c.Animator;
+        var memory = a.ClipMemory;
+        // The spin is summed over time so a change of speed never makes the wheels jump.
+        memory[0] = (memory[0] + a.GetFloat("WheelSpeed") * c.DeltaTime) % MathF.Tau;
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -memory[0]);
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a.GetFloat("Steer") * (MathF.PI / 180f));
+        p.SetRotation((int)VehiclePart.WheelFL, steer * spin);
+        p.SetRotation((int)VehiclePart.WheelFR, steer * spin);
+        p.SetRotation((int)VehiclePart.WheelRL, spin);
+        p.SetRotation((int)VehiclePart.WheelRR, spin);
+        // Doors hinge at their front edge and swing outwards.
+        p.Rotate((int)VehiclePart.DoorL, 0f, DoorOpenAngle * Math.Clamp(a.GetFloat("DoorL"), 0f, 1f));
+        p.Rotate((int)VehiclePart.DoorR, 0f, -DoorOpenAngle * Math.Clamp(a.GetFloat("DoorR"), 0f, 1f));
+        var lit = new Vector3(1.25f);
+        var dim = new Vector3(0.35f);
+        var on = a.GetBool("Siren");
+        var red = c.Time % SirenPeriod < SirenPeriod * 0.5f;
+        p.Scale((int)VehiclePart.SirenRed, on && red ? lit : dim);
+        p.Scale((int)VehiclePart.SirenBlue, on && !red ? lit : dim);
+    });
+
+    /// <summary>The controller of a vehicle model: one state playing <see cref="Drive"/> with its parameters.</summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("vehicle", Enum.GetNames<VehiclePart>())
+            .AddParameter("WheelSpeed", AnimatorParameterType.Float)
+            .AddParameter("Steer", AnimatorParameterType.Float)
+            .AddParameter("DoorL", AnimatorParameterType.Float)
+            .AddParameter("DoorR", AnimatorParameterType.Float)
+            .AddParameter("Siren", AnimatorParameterType.Bool);
+        c.AddState("drive", Drive());
+        return c;
+    }
+}

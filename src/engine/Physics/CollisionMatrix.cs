@@ -1,0 +1,42 @@
+namespace Kovra.Engine;
+
+/// <summary>Which pairs of layers collide (and meet triggers). Every pair collides until told otherwise.</summary>
+public sealed class CollisionMatrix
+{
+    private readonly int[] masks = new int[Layers.Count];
+
+    /// <summary>Creates a matrix in which every layer collides with every layer.</summary>
+    public CollisionMatrix()
+    {
+        Array.Fill(masks, -1);
+    }
+
+    /// <summary>True when objects on layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
+    public bool Collides(int a, int b) => (masks[a] & (1 << b)) != 0;
+
+    /// <summary>The layers that collide with <paramref name="layer"/>.</summary>
+    public LayerMask CollidingWith(int layer) => new(masks[layer]);
+
+    /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
+    public void Ignore(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count)
+        {
+            Log.Warning($"layer collision {a}/{b} not changed: a layer is a number from 0 to 31");
+            return;
+        }
+        if (ignore)
+        {
+            masks[a] &= ~(1 << b);
+            masks[b] &= ~(1 << a);
+        }
+        else
+        {
+            masks[a] |= 1 << b;
+            masks[b] |= 1 << a;
+        }
+    }
+
+    /// <summary>Makes every pair collide again.</summary>
+    public void Reset() => Array.Fill(masks, -1);
+}
