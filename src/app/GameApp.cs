@@ -69,16 +69,30 @@ public static class GameApp
         }
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
         GameEntry.Begin(world, options.Scene);
+        var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
+        if (script is { Failed: true })
+        {
+            return 1;
+        }
 
         int exitCode;
         if (options.Headless)
         {
-            HeadlessHost.Run(world, options.Frames);
+            if (script is not null)
+            {
+                world.Input.AddDevice(script);
+            }
+            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true });
             exitCode = 0;
         }
         else
         {
-            exitCode = WindowHost.Run(world, options, folders);
+            exitCode = WindowHost.Run(world, options, folders, script);
+        }
+        if (script is { Failed: true })
+        {
+            // The script has logged the line that stopped it.
+            exitCode = 1;
         }
         if (options.Stats)
         {

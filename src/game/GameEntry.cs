@@ -1,4 +1,5 @@
 using Kovra.Engine;
+using Kovra.Engine.UI.Gallery;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes;
 
@@ -11,7 +12,11 @@ public static class GameEntry
     public const string StartupScene = "Startup";
 
     /// <summary>Registers every scene of the game (idempotent).</summary>
-    public static void RegisterScenes() => GameScenes.RegisterAll();
+    public static void RegisterScenes()
+    {
+        GameScenes.RegisterAll();
+        UiGallery.Register();
+    }
 
     /// <summary>
     /// Sets the game globals of a direct start (--level, --mode, --car). A level given without a
