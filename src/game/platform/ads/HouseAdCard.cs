@@ -19,6 +19,9 @@ public sealed class HouseAdCard : Component
     /// <summary>The screen that put the card up and takes it down.</summary>
     public HouseAdScreen Screen = null!;
 
+    /// <summary>What the card advertises.</summary>
+    public (string Headline, string Body) Copy = ("Kovra Patrol", "Patrol the city.");
+
     private Text? countdown;
     private bool finished;
 
@@ -40,9 +43,9 @@ public sealed class HouseAdCard : Component
         Remaining = Math.Max(0f, Seconds);
         var rect = SceneObject.AddComponent<RectTransform>(Place.Fill().ApplyTo);
         // The backdrop catches the pointer: nothing under a full-screen ad can be pressed.
-        SceneObject.AddComponent<Image>(i => i.color = new Color(0.03f, 0.05f, 0.1f, 0.97f));
+        SceneObject.AddComponent<Image>(i => i.color = new Color(0.03f, 0.05f, 0.1f));
         SceneObject.AddComponent<UiPanel>().onBack.AddListener(Close);
-        var (headline, body) = HouseAdCopy.Pick(Rng);
+        var (headline, body) = Copy;
         var kind = Showing.Format switch
         {
             AdFormat.Rewarded => "Rewarded video",

@@ -1,8 +1,6 @@
-using Kovra.Engine;
-
 namespace Kovra.Game.Platform.Ads;
 
-/// <summary>What the house ads advertise: the game's own modes and features.</summary>
+/// <summary>What the house ads advertise: the game's own modes and features, taken in turn.</summary>
 internal static class HouseAdCopy
 {
     private static readonly (string Headline, string Body)[] Lines =
@@ -16,6 +14,6 @@ internal static class HouseAdCopy
         ("New cars waiting", "Unlock every police car in the garage and patrol in style."),
     ];
 
-    /// <summary>A headline and its line, drawn from <paramref name="rng"/>.</summary>
-    public static (string Headline, string Body) Pick(Rng rng) => rng.Pick(Lines);
+    /// <summary>The headline and line of the <paramref name="turn"/>-th ad (the game's random source is left alone).</summary>
+    public static (string Headline, string Body) Pick(int turn) => Lines[(int)((uint)turn % (uint)Lines.Length)];
 }

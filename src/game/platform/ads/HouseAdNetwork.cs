@@ -4,7 +4,7 @@ namespace Kovra.Game.Platform.Ads;
 
 /// <summary>
 /// What the three local ad networks share: a fill per format (the share of loads that get an ad: 1
-/// always, 0 never, between drawn from the world's seeded random source), the real seconds a load
+/// always, 0 never, between drawn from the screen's seeded fill source), the real seconds a load
 /// takes, how long a loaded ad stays good, and the count of loads started. Loads always finish on a
 /// later frame, never within the call that starts them.
 /// </summary>
@@ -84,6 +84,6 @@ public abstract class HouseAdNetwork
     private bool Fills(AdFormat format)
     {
         var share = fill[(int)format];
-        return share >= 1f || (share > 0f && Screen.Rng.Chance(share));
+        return share >= 1f || (share > 0f && Screen.FillRng.Chance(share));
     }
 }

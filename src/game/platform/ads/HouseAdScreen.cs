@@ -30,9 +30,18 @@ public sealed class HouseAdScreen : Component
     private readonly List<HouseBanner> banners = [];
     private readonly Queue<HouseAdShowing> waiting = new();
     private long order;
+    private int copyTurn;
     private bool holdingTime;
     private float heldScale = 1f;
     private Transform? canvas;
+    private Transform bannerLayer = null!;
+    private Transform cardLayer = null!;
+
+    /// <summary>
+    /// The networks' own random source for fills between 0 and 1: seeded from the world's seed, so a run
+    /// repeats, but apart from the world's source, so ads never shift the game's own draws.
+    /// </summary>
+    public Rng FillRng { get; private set; } = null!;
 
     /// <summary>Real seconds of the run.</summary>
     public double Now => World.Clock.RealTime;
@@ -45,6 +54,9 @@ public sealed class HouseAdScreen : Component
 
     /// <summary>Cards waiting for the one on screen to close.</summary>
     public int Waiting => waiting.Count;
+
+    /// <summary>The copy of the next banner or card, in turn.</summary>
+    internal (string Headline, string Body) NextCopy() => HouseAdCopy.Pick(copyTurn++);
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of real time from now and never before the next frame.</summary>
     public void After(float seconds, Action action)
@@ -59,7 +71,7 @@ public sealed class HouseAdScreen : Component
     /// <summary>Puts a banner up in its slot.</summary>
     public HouseBanner ShowBanner(string network, BannerSize size, BannerPosition position, string unit, bool isTest)
     {
-        var o = new SceneObject($"{network} banner", CanvasTransform);
+        var o = new SceneObject($"{network} banner", Layer(banners: true));
         var banner = o.AddComponent<HouseBanner>(b =>
         {
             b.Network = network;
@@ -67,6 +79,7 @@ public sealed class HouseAdScreen : Component
             b.Position = position;
             b.Unit = unit;
             b.IsTest = isTest;
+            b.Copy = NextCopy();
         });
         banners.Add(banner);
         return banner;
@@ -124,7 +137,11 @@ public sealed class HouseAdScreen : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => _ = CanvasTransform;
+    protected override void Awake()
+    {
+        FillRng = new Rng(unchecked(World.Rng.Seed * 31 + 17));
+        Layer(banners: true);
+    }
 
     /// <inheritdoc />
     protected override void Update()
@@ -148,23 +165,23 @@ public sealed class HouseAdScreen : Component
         }
     }
 
-    private Transform CanvasTransform
+    private Transform Layer(bool banners)
     {
-        get
+        if (canvas is null || canvas.SceneObject.IsDestroyed)
         {
-            if (canvas is null || canvas.SceneObject.IsDestroyed)
+            var o = new SceneObject("House Ads", Transform);
+            o.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
+            o.AddComponent<CanvasScaler>(s =>
             {
-                var o = new SceneObject("House Ads", Transform);
-                o.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
-                o.AddComponent<CanvasScaler>(s =>
-                {
-                    s.referenceResolution = new Vector2(1280f, 720f);
-                    s.matchWidthOrHeight = 0.5f;
-                });
-                canvas = o.Transform;
-            }
-            return canvas;
+                s.referenceResolution = new Vector2(1280f, 720f);
+                s.matchWidthOrHeight = 0.5f;
+            });
+            canvas = o.Transform;
+            // Banners first and cards after: a full-screen ad always covers the banners, whenever they came.
+            bannerLayer = Ui.Object(canvas, "Banners", Place.Fill()).Transform;
+            cardLayer = Ui.Object(canvas, "Cards", Place.Fill()).Transform;
         }
+        return banners ? bannerLayer : cardLayer;
     }
 
     private void Open(HouseAdShowing showing)
@@ -181,12 +198,13 @@ public sealed class HouseAdScreen : Component
             AdFormat.AppOpen => AppOpenSeconds,
             _ => InterstitialSeconds,
         };
-        var o = new SceneObject($"{showing.Network} {showing.Format} card", CanvasTransform);
+        var o = new SceneObject($"{showing.Network} {showing.Format} card", Layer(banners: false));
         Card = o.AddComponent<HouseAdCard>(c =>
         {
             c.Showing = showing;
             c.Seconds = seconds;
             c.Screen = this;
+            c.Copy = NextCopy();
         });
         showing.Opened?.Invoke();
     }

@@ -34,8 +34,8 @@ public sealed class HouseBanner : Component
     /// <summary>A test banner (sample unit): it says so.</summary>
     public bool IsTest;
 
-    /// <summary>The banner's headline.</summary>
-    public string Headline { get; private set; } = "";
+    /// <summary>What the banner advertises.</summary>
+    public (string Headline, string Body) Copy = ("Kovra Patrol", "Patrol the city.");
 
     /// <summary>Where the banner sits in its parent.</summary>
     public static Place PlaceFor(BannerSize size, BannerPosition position)
@@ -59,16 +59,15 @@ public sealed class HouseBanner : Component
         var rect = SceneObject.AddComponent<RectTransform>(PlaceFor(Size, Position).ApplyTo);
         SceneObject.AddComponent<Image>(i =>
         {
-            i.color = new Color(0.09f, 0.13f, 0.24f, 0.95f);
+            i.color = new Color(0.09f, 0.13f, 0.24f);
             i.cornerRadius = Size == BannerSize.Smart ? 0f : 10f;
             i.raycastTarget = false;
         });
-        var (headline, body) = HouseAdCopy.Pick(Rng);
-        Headline = headline;
+        var (headline, body) = Copy;
         var tag = (IsTest ? "Test ad" : "Ad") + " · " + Network;
         if (Size == BannerSize.Smart)
         {
-            Ui.Text(rect, tag, Place.Span(0f, 0f, 0.2f, 1f), 16f, Color.Yellow, TextAlign.Left, "Tag");
+            Ui.Text(rect, tag, Place.At(Anchor.Left, 200f, 40f, 16f), 16f, Color.Yellow, TextAlign.Left, "Tag");
             Ui.Text(rect, $"{headline}: {body}", Place.Span(0.2f, 0.1f, 0.98f, 0.9f), 20f, name: "Headline");
             return;
         }
