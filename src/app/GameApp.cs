@@ -1,3 +1,4 @@
+using Kovra.Desktop;
 using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game;
@@ -23,6 +24,8 @@ public static class GameApp
             return 0;
         }
         GameEntry.RegisterScenes();
+        BenchBoxesScene.Register();
+        RenderShowcaseScene.Register();
         if (options.Scene is not null && !SceneManager.IsRegistered(options.Scene))
         {
             error.WriteLine($"kovra: unknown scene '{options.Scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Select(n => '"' + n + '"'))}");

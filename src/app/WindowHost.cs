@@ -1,4 +1,6 @@
+using Kovra.Desktop;
 using Kovra.Engine;
+using Kovra.Game.Platform.Links;
 
 namespace Kovra.App;
 
@@ -6,13 +8,20 @@ namespace Kovra.App;
 public static class WindowHost
 {
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
-    public static int Run(World world, LaunchOptions options, UserFolders folders, IInputDevice? script)
+    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script)
     {
-        _ = world;
-        _ = options;
-        _ = folders;
-        _ = script;
-        Log.Error("this build has no window yet: run with --headless");
-        return 1;
+        // Links go to the desktop's own opener only when a person sits at a window.
+        Links.Opener = DesktopLinkOpener.ForThisSystem();
+        return DesktopHost.Run(world, new DesktopOptions
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame ?? 60,
+            Stats = options.Stats,
+            MaxFrames = options.Frames ?? 0,
+            ConfigDirectory = folders.Config,
+            DataDirectory = folders.Data,
+            ExtraInput = script,
+            OnFrame = _ => script is not { Failed: true },
+        });
     }
 }

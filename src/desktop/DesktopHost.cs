@@ -46,12 +46,16 @@ public static class DesktopHost
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (settings.Antialiasing)
+        if (options.Antialiasing ?? settings.Antialiasing ?? !DisplayProbe.IsSoftwareRenderer)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+        if (DisplayProbe.Renderer.Length > 0)
+        {
+            Log.Info($"Display: {DisplayProbe.Renderer}");
+        }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
+        OpenWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (see the raylib lines above).");
@@ -74,6 +78,32 @@ public static class DesktopHost
         }
     }
 
+    // raylib saves its own F12 picture (screenshot000.png, counting from 0 every run) into the
+    // folder it started in; start it in a scratch folder so only our numbered screenshots land
+    // where players look.
+    private static void OpenWindow(int width, int height, string title)
+    {
+        var previous = Environment.CurrentDirectory;
+        var scratch = Path.Combine(Path.GetTempPath(), "kovra-raylib");
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Environment.CurrentDirectory = scratch;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No scratch folder: raylib's picture goes where the game was started, as it would anyway.
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = previous;
+        }
+    }
+
     private sealed class Session(World world, DesktopOptions options, DesktopSettings settings, bool vsync) : IDisposable
     {
         private readonly DesktopStatistics stats = options.Statistics;
@@ -87,13 +117,20 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it does not close the window.
             Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
             FitToMonitor();
-            Raylib.SetTargetFPS(vsync ? Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
+            // With vsync the frame rate is also capped at the refresh rate, for drivers that ignore the swap interval.
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(vsync ? (refresh >= 30 ? refresh : 60) : 0);
             if (settings.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
             input = new DesktopInput(settings.Bindings);
             world.Input.AddDevice(input);
+            if (options.ExtraInput is not null)
+            {
+                world.Input.RemoveDevice(options.ExtraInput);
+                world.Input.AddDevice(options.ExtraInput);
+            }
             if (!options.NoAudio)
             {
                 audio = RaylibAudioBackend.TryOpen(settings.MasterVolume);
@@ -107,8 +144,9 @@ public static class DesktopHost
             string? statsLine = options.Stats ? "" : null;
             while (!Raylib.WindowShouldClose())
             {
+                input.Poll();
                 var takeNumbered = input.HostActionPressed("screenshot");
-                if (input.HostActionPressed("fullscreen") || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                if (input.HostActionPressed("fullscreen") || (input.WasTapped(Key.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 {
                     ToggleFullscreen();
                 }
@@ -155,11 +193,11 @@ public static class DesktopHost
                 {
                     return exit;
                 }
-                if (options.MaxFrames > 0 && stats.Frames >= options.MaxFrames)
+                if (options.OnFrame is not null && !options.OnFrame(world))
                 {
                     break;
                 }
-                if (options.OnFrame is not null && !options.OnFrame(world))
+                if (options.MaxFrames > 0 && stats.Frames >= options.MaxFrames)
                 {
                     break;
                 }
@@ -182,6 +220,10 @@ public static class DesktopHost
             if (input is not null)
             {
                 world.Input.RemoveDevice(input);
+            }
+            if (options.ExtraInput is not null)
+            {
+                world.Input.RemoveDevice(options.ExtraInput);
             }
             if (audio is not null)
             {
@@ -212,6 +254,7 @@ public static class DesktopHost
             Raylib.ToggleBorderlessWindowed();
             settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             settingsChanged = true;
+            Log.Info(settings.Fullscreen ? "Window: fullscreen." : "Window: windowed.");
         }
 
         private void TrackWindowSize()

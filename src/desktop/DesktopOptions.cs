@@ -35,8 +35,14 @@ public sealed class DesktopOptions
     /// <summary>Overrides the settings' vertical sync (benchmarks turn it off).</summary>
     public bool? VSync { get; init; }
 
+    /// <summary>Overrides the settings' antialiasing.</summary>
+    public bool? Antialiasing { get; init; }
+
     /// <summary>Leaves the sound device closed (benchmarks, screenshot tours).</summary>
     public bool NoAudio { get; init; }
+
+    /// <summary>An input device that samples after the keyboard, mouse and gamepad, so what it writes wins (an <c>--input</c> script).</summary>
+    public IInputDevice? ExtraInput { get; init; }
 
     /// <summary>Called after every frame has run and been drawn; return false to end the run (the game asked to quit).</summary>
     public Func<World, bool>? OnFrame { get; init; }

@@ -29,6 +29,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (and one log line per process) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(float masterVolume)
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

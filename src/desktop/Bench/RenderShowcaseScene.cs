@@ -53,6 +53,14 @@ public static class RenderShowcaseScene
         Solid("Glass", Mesh.Box, new Vector3(6f, 0.75f, 0f), new Vector3(1.2f, 1.5f, 1.2f), new Material(new Color(0.5f, 0.8f, 1f, 0.4f)));
         var siren = Solid("Siren", Mesh.Box, new Vector3(0f, 2.4f, -2f), new Vector3(0.6f, 0.25f, 0.3f), new Material(new Color(0.2f, 0.2f, 0.25f)));
         siren.AddComponent<Flasher>();
+        siren.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = SirenClip();
+            a.Loop = true;
+            a.Volume = 0.25f;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 5f;
+        });
         var batch = new StaticBatchBuilder();
         for (var i = 0; i < 40; i++)
         {
@@ -87,6 +95,22 @@ public static class RenderShowcaseScene
         // Route line and interface.
         new SceneObject("Route").AddComponent<RouteLine>();
         new SceneObject("Canvas").AddComponent<ShowcaseUi>();
+    }
+
+    // Two tones a quarter second each, as a siren bar sounds; soft edges so the loop does not click.
+    private static AudioClip SirenClip()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 2];
+        var phase = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var frequency = i < samples.Length / 2 ? 960.0 : 770.0;
+            phase += 2.0 * Math.PI * frequency / rate;
+            var edge = Math.Min(1.0, Math.Min(i % (samples.Length / 2), samples.Length / 2 - i % (samples.Length / 2)) / 200.0);
+            samples[i] = (float)(Math.Sin(phase) * 0.6 * edge);
+        }
+        return AudioClip.Create("showcase siren", samples, 1, rate);
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)

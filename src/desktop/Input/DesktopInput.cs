@@ -13,8 +13,13 @@ namespace Kovra.Desktop;
 internal sealed class DesktopInput : IInputDevice
 {
     private const float StickDeadZone = 0.15f;
+    private static readonly Dictionary<KeyboardKey, Key> FromKeyboard = Enum.GetValues<Key>()
+        .Where(k => RaylibKeys.TryKeyboard(k, out _))
+        .ToDictionary(k => { RaylibKeys.TryKeyboard(k, out var rk); return rk; });
+
     private readonly KeyBindings bindings;
     private readonly Func<Key, bool> physicalDown;
+    private readonly HashSet<Key> tapped = [];
 
     /// <summary>Reads input through <paramref name="bindings"/>.</summary>
     public DesktopInput(KeyBindings bindings)
@@ -23,12 +28,32 @@ internal sealed class DesktopInput : IInputDevice
         physicalDown = IsPhysicalDown;
     }
 
+    /// <summary>
+    /// Takes the keys pressed since the last call from raylib's queue (call once per window
+    /// frame, before the world's frame). A key tapped and let go between two frames is in the
+    /// queue but no longer down; it still reads as held for this one frame.
+    /// </summary>
+    public void Poll()
+    {
+        tapped.Clear();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (FromKeyboard.TryGetValue(key, out var engineKey))
+            {
+                tapped.Add(engineKey);
+            }
+        }
+    }
+
+    /// <summary>True when <paramref name="key"/> went down since the last frame.</summary>
+    public bool WasTapped(Key key) => tapped.Contains(key);
+
     /// <summary>True when a key bound to the host action <paramref name="name"/> went down this frame.</summary>
     public bool HostActionPressed(string name)
     {
         foreach (var key in bindings[GameAction.Find(name)!])
         {
-            if (RaylibKeys.TryKeyboard(key, out var k) && Raylib.IsKeyPressed(k))
+            if (tapped.Contains(key))
             {
                 return true;
             }
@@ -90,11 +115,11 @@ internal sealed class DesktopInput : IInputDevice
     // raylib reports triggers from -1 (released) to 1 (pulled).
     internal static float Trigger(float axis) => float.IsFinite(axis) ? Math.Clamp((axis + 1f) * 0.5f, 0f, 1f) : 0f;
 
-    private static bool IsPhysicalDown(Key key)
+    private bool IsPhysicalDown(Key key)
     {
         if (RaylibKeys.TryKeyboard(key, out var k))
         {
-            return Raylib.IsKeyDown(k);
+            return Raylib.IsKeyDown(k) || tapped.Contains(key);
         }
         return RaylibKeys.TryGamepad(key, out var b) && Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, b);
     }

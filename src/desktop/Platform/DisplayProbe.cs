@@ -17,6 +17,11 @@ internal static unsafe class DisplayProbe
     private const int GlxDoubleBuffer = 5;
     private const int GlxDepthSize = 12;
     private const int GlxWindowBit = 1;
+    private const int GlxPbufferBit = 4;
+    private const int GlxPbufferWidth = 0x8041;
+    private const int GlxPbufferHeight = 0x8040;
+    private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
     private const int GlxRgbaBit = 1;
     private const int GlxContextMajor = 0x2091;
     private const int GlxContextMinor = 0x2092;
@@ -25,9 +30,18 @@ internal static unsafe class DisplayProbe
 
     private static int xErrors;
 
+    /// <summary>The OpenGL renderer found by the last check ("llvmpipe …", a GPU's name), or empty when unknown.</summary>
+    public static string Renderer { get; private set; } = "";
+
+    /// <summary>True when <see cref="Renderer"/> names a software rasteriser, where multisampling costs too much.</summary>
+    public static bool IsSoftwareRenderer =>
+        Renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || Renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || Renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The outcome: <see cref="DesktopExitCode.Ok"/> or the exit code to stop with, and a message.</summary>
     public static (int Code, string Message) Check()
     {
+        Renderer = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return (DesktopExitCode.Ok, "");
@@ -71,8 +85,17 @@ internal static unsafe class DisplayProbe
         var chooseConfig = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
         var getProc = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
         var destroyContext = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
+        var createPbuffer = (delegate* unmanaged<IntPtr, IntPtr, int*, nuint>)NativeLibrary.GetExport(gl, "glXCreatePbuffer");
+        var destroyPbuffer = (delegate* unmanaged<IntPtr, nuint, void>)NativeLibrary.GetExport(gl, "glXDestroyPbuffer");
+        var makeCurrent = (delegate* unmanaged<IntPtr, nuint, nuint, IntPtr, int>)NativeLibrary.GetExport(gl, "glXMakeContextCurrent");
+        var getString = (delegate* unmanaged<uint, byte*>)NativeLibrary.GetExport(gl, "glGetString");
 
-        var dpy = openDisplay(null);
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        IntPtr dpy;
+        fixed (byte* n = name)
+        {
+            dpy = openDisplay((sbyte*)n);
+        }
         if (dpy == IntPtr.Zero)
         {
             return (DesktopExitCode.NoDisplay, $"No display: cannot open the X display '{display}'. Run with --headless, or under xvfb-run.");
@@ -90,7 +113,7 @@ internal static unsafe class DisplayProbe
             }
             var attributes = stackalloc int[]
             {
-                GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, GlxDepthSize, 16, 0,
+                GlxXRenderable, 1, GlxDrawableType, GlxWindowBit | GlxPbufferBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, GlxDepthSize, 16, 0,
             };
             int count;
             var configs = chooseConfig(dpy, defaultScreen(dpy), attributes, &count);
@@ -100,9 +123,9 @@ internal static unsafe class DisplayProbe
             }
             try
             {
-                var name = "glXCreateContextAttribsARB\0"u8;
+                var entry = "glXCreateContextAttribsARB\0"u8;
                 IntPtr createAddress;
-                fixed (byte* p = name)
+                fixed (byte* p = entry)
                 {
                     createAddress = getProc(p);
                 }
@@ -119,15 +142,32 @@ internal static unsafe class DisplayProbe
                 var previous = setErrorHandler(&OnXError);
                 var context = create(dpy, configs[0], IntPtr.Zero, 1, contextAttributes);
                 sync(dpy, 0);
-                setErrorHandler(previous);
                 if (context == IntPtr.Zero || xErrors > 0)
                 {
+                    setErrorHandler(previous);
                     if (context != IntPtr.Zero)
                     {
                         destroyContext(dpy, context);
                     }
                     return (DesktopExitCode.NoOpenGl, "No usable OpenGL: the driver offers no OpenGL 3.3 core context (the game needs OpenGL 3.3; update the graphics driver).");
                 }
+                // Name the renderer from a 1x1 off-screen surface; a driver without one just stays unnamed.
+                var surfaceAttributes = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+                var surface = createPbuffer(dpy, configs[0], surfaceAttributes);
+                sync(dpy, 0);
+                if (surface != 0 && xErrors == 0 && makeCurrent(dpy, surface, surface, context) != 0)
+                {
+                    var renderer = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer)) ?? "";
+                    var version = Marshal.PtrToStringUTF8((IntPtr)getString(GlVersion)) ?? "";
+                    Renderer = $"{renderer} (OpenGL {version})";
+                    makeCurrent(dpy, 0, 0, IntPtr.Zero);
+                }
+                if (surface != 0)
+                {
+                    destroyPbuffer(dpy, surface);
+                }
+                sync(dpy, 0);
+                setErrorHandler(previous);
                 destroyContext(dpy, context);
                 return (DesktopExitCode.Ok, "");
             }

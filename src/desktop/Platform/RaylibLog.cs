@@ -25,6 +25,10 @@ internal static unsafe class RaylibLog
         try
         {
             var text = Format(format, args);
+            if (text.Contains("is bigger than expected font size", StringComparison.Ordinal))
+            {
+                return; // A tall accented capital; it is drawn all the same.
+            }
             var line = "raylib: " + text.TrimEnd();
             switch ((TraceLogLevel)level)
             {

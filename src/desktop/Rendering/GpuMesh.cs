@@ -29,6 +29,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The world frame this was last drawn in.</summary>
     public int LastUsed { get; set; }
 
+    /// <summary>True for a static batch, which is kept longer out of view.</summary>
+    public bool Static { get; set; }
+
     /// <summary>Uploads <paramref name="geometry"/> once (a static mesh).</summary>
     public static GpuMesh Upload(GeometryBuffer geometry, int version)
     {

@@ -22,8 +22,8 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded since the start.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when needed.</summary>
-    public GpuMesh Get(Mesh mesh, int frame)
+    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when needed; <paramref name="isStatic"/> keeps it longer.</summary>
+    public GpuMesh Get(Mesh mesh, int frame, bool isStatic)
     {
         if (!meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
@@ -39,15 +39,16 @@ internal sealed class MeshCache : IDisposable
             Uploads++;
         }
         gpu.LastUsed = frame;
+        gpu.Static |= isStatic;
         return gpu;
     }
 
     /// <summary>Drops meshes not drawn lately (call once in a while).</summary>
-    public void DropUnused(int frame, Func<Mesh, bool> isStatic)
+    public void DropUnused(int frame)
     {
         foreach (var (mesh, gpu) in meshes)
         {
-            var limit = isStatic(mesh) ? DropStaticAfterFrames : DropAfterFrames;
+            var limit = gpu.Static ? DropStaticAfterFrames : DropAfterFrames;
             if (frame - gpu.LastUsed > limit)
             {
                 dropped.Add(mesh);

@@ -20,11 +20,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache cache = new();
     private readonly DynamicMeshPool pool = new();
     private readonly Dictionary<SurfaceKey, GeometryBuffer> batches = [];
+    private readonly HashSet<SurfaceKey> batchesUsed = [];
     private readonly List<SurfaceKey> batchOrder = [];
     private readonly GeometryBuffer effects = new(8192);
     private readonly List<(float Distance, int Index)> transparent = [];
-    private readonly HashSet<Mesh> staticMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Func<Mesh, bool> isStatic;
+    private readonly List<(float Distance, int Index)> opaque = [];
+    private readonly List<SurfaceKey> idleBatches = [];
     private Raylib_cs.Material material;
     private bool warnedDepthClear;
 
@@ -34,7 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        isStatic = staticMeshes.Contains;
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -60,7 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (frame.FrameNumber % 120 == 0)
         {
-            cache.DropUnused(frame.FrameNumber, isStatic);
+            cache.DropUnused(frame.FrameNumber);
+            DropIdleBatches();
         }
     }
 
@@ -145,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(RenderFrame frame, in CameraView view, in Frustum frustum)
     {
         transparent.Clear();
+        opaque.Clear();
         var meshes = frame.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -169,9 +171,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                DrawSingle(draw, frame.FrameNumber);
+                opaque.Add((DistanceToBox(view.Position, bounds), i));
             }
         }
+        // The merged small meshes (cars, people) are mostly near the camera: they go first, and
+        // the rest near to far, so hidden surfaces fail the depth test before they are shaded.
+        DrawBatches();
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in opaque)
+        {
+            DrawSingle(meshes[index], frame.FrameNumber);
+        }
+    }
+
+    private void DrawBatches()
+    {
         foreach (var key in batchOrder)
         {
             var geometry = batches[key];
@@ -179,6 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            batchesUsed.Add(key);
             shader.SetSurface(key.Emission, key.Unlit, key.DoubleSided);
             material.Maps[0].Color = Raylib_cs.Color.White;
             if (key.DoubleSided)
@@ -235,11 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(in MeshDraw draw, int frameNumber)
     {
-        var gpu = cache.Get(draw.Mesh, frameNumber);
-        if (draw.Static)
-        {
-            staticMeshes.Add(draw.Mesh);
-        }
+        var gpu = cache.Get(draw.Mesh, frameNumber, draw.Static);
         var surface = draw.Material;
         shader.SetSurface(surface.Emission, surface.Unlit, surface.DoubleSided);
         material.Maps[0].Color = RaylibConvert.ToRaylib(surface.Color);
@@ -254,6 +265,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
     }
+
+    // An emission that changes smoothly makes a new kind of surface every frame; forget the
+    // kinds not drawn since the last sweep so the table does not grow without end.
+    private void DropIdleBatches()
+    {
+        idleBatches.Clear();
+        foreach (var key in batchOrder)
+        {
+            if (!batchesUsed.Contains(key))
+            {
+                idleBatches.Add(key);
+            }
+        }
+        foreach (var key in idleBatches)
+        {
+            batches.Remove(key);
+            batchOrder.Remove(key);
+        }
+        batchesUsed.Clear();
+    }
+
+    private static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 
     private GeometryBuffer Batch(SurfaceKey key)
     {

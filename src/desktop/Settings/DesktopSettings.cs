@@ -37,8 +37,8 @@ internal sealed class DesktopSettings
     /// <summary>Wait for the screen's refresh between frames.</summary>
     public bool VSync { get; set; } = true;
 
-    /// <summary>Smooth edges with 4x multisampling.</summary>
-    public bool Antialiasing { get; set; } = true;
+    /// <summary>Smooth edges with 4x multisampling; null (auto) uses it except on a software rasteriser.</summary>
+    public bool? Antialiasing { get; set; }
 
     /// <summary>Volume of everything the game plays, 0 to 1.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -149,7 +149,8 @@ internal sealed class DesktopSettings
         b.Append("window.height = ").Append(WindowHeight.ToString(CultureInfo.InvariantCulture)).Append('\n');
         b.Append("window.fullscreen = ").Append(Fullscreen ? "true" : "false").Append('\n');
         b.Append("window.vsync = ").Append(VSync ? "true" : "false").Append('\n');
-        b.Append("graphics.antialiasing = ").Append(Antialiasing ? "true" : "false").Append('\n');
+        b.Append("# Antialiasing: auto (on, except with software OpenGL), true or false.\n");
+        b.Append("graphics.antialiasing = ").Append(Antialiasing switch { true => "true", false => "false", null => "auto" }).Append('\n');
         b.Append("# Master volume from 0 to 1.\n");
         b.Append("audio.master_volume = ").Append(MasterVolume.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
         b.Append("# A TrueType font file for the interface; empty picks one from the system's font folders.\n");
@@ -181,7 +182,14 @@ internal sealed class DesktopSettings
             case "window.vsync":
                 return ParseBool(value, v => VSync = v, key, VSync);
             case "graphics.antialiasing":
-                return ParseBool(value, v => Antialiasing = v, key, Antialiasing);
+                if (value.Equals("auto", StringComparison.OrdinalIgnoreCase))
+                {
+                    Antialiasing = null;
+                    return null;
+                }
+                var before = Antialiasing;
+                var error = ParseBool(value, v => Antialiasing = v, key, false);
+                return error is null ? null : $"{key} = '{value}' is not auto, true or false; using {(before is null ? "auto" : before.Value ? "true" : "false")}.";
             case "audio.master_volume":
                 if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var volume) && volume is >= 0f and <= 1f)
                 {

@@ -35,8 +35,10 @@ internal static class ImagePainter
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * amount));
         var center = b.Center;
+        // Quads with a repeated corner, as raylib draws textured triangles: starting a batch in
+        // another mode would drop the texture.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = Edge(b, 0f);
         for (var i = 1; i <= steps; i++)
@@ -45,6 +47,7 @@ internal static class ImagePainter
             // Counter-clockwise on screen for raylib: centre, then the later point, then the earlier.
             Vertex(b, center);
             Vertex(b, point);
+            Vertex(b, previous);
             Vertex(b, previous);
             previous = point;
         }

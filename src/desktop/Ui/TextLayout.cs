@@ -61,7 +61,6 @@ internal static class TextLayout
         var lineStart = start;
         var width = 0f;
         var lastSpace = -1;
-        var widthAtSpace = 0f;
         var i = start;
         while (i < end)
         {
@@ -71,13 +70,17 @@ internal static class TextLayout
             if (rune.Value == ' ')
             {
                 lastSpace = i;
-                widthAtSpace = width;
             }
             if (width + advance > maxWidth && i > lineStart && rune.Value != ' ')
             {
                 if (lastSpace >= lineStart)
                 {
-                    lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthAtSpace));
+                    var lineEnd = lastSpace;
+                    while (lineEnd > lineStart && text[lineEnd - 1] == ' ')
+                    {
+                        lineEnd--;
+                    }
+                    lines.Add(new TextLine(lineStart, lineEnd - lineStart, Measure(text, lineStart, lineEnd, size, metrics)));
                     lineStart = SkipSpaces(text, lastSpace, end);
                 }
                 else

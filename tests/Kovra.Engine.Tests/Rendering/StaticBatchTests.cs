@@ -52,6 +52,31 @@ public sealed class StaticBatchTests
     }
 
     [Fact]
+    public void Combine_works_inside_a_scene_builder_and_skips_switched_off_parts()
+    {
+        using var t = new TestWorld();
+        SceneManager.Register("batch-test", _ =>
+        {
+            var root = new SceneObject("blocks");
+            for (var i = 0; i < 10; i++)
+            {
+                var part = new SceneObject($"part {i}", root.Transform);
+                part.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box);
+                if (i == 9)
+                {
+                    part.SetActive(false);
+                }
+            }
+            Assert.Equal(9, StaticBatch.Combine(root));
+        });
+        t.World.Scenes.LoadScene("batch-test");
+        t.Frames(2);
+        var draw = Assert.Single(RenderSystem.Of(t.World).Frame.Meshes);
+        Assert.True(draw.Static);
+        Assert.Equal(9 * Mesh.Box.VertexCount, draw.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void A_group_past_the_vertex_limit_is_split_and_nothing_is_lost()
     {
         var builder = new StaticBatchBuilder(cellSize: 1000f, maxVerticesPerBatch: 24 * 10);

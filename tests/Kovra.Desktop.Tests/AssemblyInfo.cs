@@ -1,0 +1,2 @@
+// Every test builds its own world, which becomes the process-wide current world; the window test owns the only window.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
