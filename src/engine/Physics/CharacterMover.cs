@@ -112,17 +112,27 @@ public sealed class CharacterMover : Collider
         var vertical = delta.Y;
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
         var wasGrounded = IsGrounded;
-        var lift = wasGrounded && horizontal.LengthSquared() > 1e-10f ? stepOffset : 0f;
         var moveDirection = delta.LengthSquared() > 1e-12f ? Vector3.Normalize(delta) : Vector3.Zero;
         var moveLength = delta.Length();
 
-        var p = Walk(start, horizontal, vertical, lift, wasGrounded, moveDirection, moveLength, ref flags, out var grounded, out var steepLanding);
-        if (lift > 0f && steepLanding)
+        var p = Walk(start, horizontal, vertical, 0f, wasGrounded, moveDirection, moveLength, ref flags, out var grounded, out var blocked, out _);
+        if (blocked && wasGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-10f)
         {
-            // The lifted walk ended on a surface too steep to stand on: no step there, walk it flat.
-            hits.Clear();
-            flags = MoverFlags.None;
-            p = Walk(start, horizontal, vertical, 0f, wasGrounded, moveDirection, moveLength, ref flags, out grounded, out _);
+            // Blocked by something steep while walking: try stepping up onto it.
+            var flatHits = hits.Count;
+            var stepFlags = MoverFlags.None;
+            var q = Walk(start, horizontal, vertical, stepOffset, wasGrounded, moveDirection, moveLength, ref stepFlags, out var stepGrounded, out _, out var steepLanding);
+            if (!steepLanding && Progress(q - start, horizontal) > Progress(p - start, horizontal) + 1e-4f)
+            {
+                hits.RemoveRange(0, flatHits);
+                p = q;
+                flags = stepFlags;
+                grounded = stepGrounded;
+            }
+            else
+            {
+                hits.RemoveRange(flatHits, hits.Count - flatHits);
+            }
         }
 
         var feet = Transform.Position;
@@ -148,7 +158,8 @@ public sealed class CharacterMover : Collider
             return IsGrounded;
         }
         var dt = World.Clock.DeltaTime;
-        fallSpeed = IsGrounded ? Math.Min(fallSpeed, 0f) * 0f - 1f : fallSpeed + system.Gravity.Y * dt;
+        // On the ground a small downward speed keeps the mover pressed to it down slopes.
+        fallSpeed = IsGrounded ? -1f : fallSpeed + system.Gravity.Y * dt;
         Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
         if (IsGrounded)
         {
@@ -213,11 +224,20 @@ public sealed class CharacterMover : Collider
         }
     }
 
+    private static float Progress(Vector3 moved, Vector3 horizontal) => Vector3.Dot(new Vector3(moved.X, 0f, moved.Z), horizontal);
+
+    /// <summary>
+    /// One try at a move: up (by <paramref name="lift"/> to step, and any upward part of the move),
+    /// across with sliding, then down (back from the lift, any downward part, and a snap to the
+    /// ground when walking). Walkable slopes are slid up; steep surfaces stop the move across and
+    /// set <paramref name="blocked"/>.
+    /// </summary>
     private Vector3 Walk(Vector3 start, Vector3 horizontal, float vertical, float lift, bool wasGrounded, Vector3 moveDirection, float moveLength,
-        ref MoverFlags flags, out bool grounded, out bool steepLanding)
+        ref MoverFlags flags, out bool grounded, out bool blocked, out bool steepLanding)
     {
         var p = start;
         grounded = false;
+        blocked = false;
         steepLanding = false;
         var minWalkable = MathF.Cos(slopeLimit * MathF.PI / 180f) - 1e-4f;
 
@@ -242,24 +262,34 @@ public sealed class CharacterMover : Collider
                 break;
             }
             var dir = remaining / length;
-            var moved = Cast(ref p, dir, length, moveDirection, moveLength, out var blocked, out var n);
-            if (!blocked)
+            var moved = Cast(ref p, dir, length, moveDirection, moveLength, out var hitSomething, out var n);
+            if (!hitSomething)
             {
                 break;
             }
-            if (n.Y < minWalkable)
-            {
-                flags |= MoverFlags.Sides;
-            }
-            var flat = new Vector3(n.X, 0f, n.Z);
-            if (flat.LengthSquared() < 1e-8f)
-            {
-                break;
-            }
-            flat = Vector3.Normalize(flat);
             remaining = dir * (length - moved);
-            remaining -= flat * Vector3.Dot(remaining, flat);
-            remaining.Y = 0f;
+            if (n.Y >= minWalkable && lift <= 0f)
+            {
+                // A slope we can walk: go on along it.
+                remaining -= n * Vector3.Dot(remaining, n);
+            }
+            else
+            {
+                // A wall (or, while stepping, anything): slide along it sideways only.
+                if (n.Y < minWalkable)
+                {
+                    flags |= MoverFlags.Sides;
+                    blocked = true;
+                }
+                var flat = new Vector3(n.X, 0f, n.Z);
+                if (flat.LengthSquared() < 1e-8f)
+                {
+                    break;
+                }
+                flat = Vector3.Normalize(flat);
+                remaining -= flat * Vector3.Dot(remaining, flat);
+                remaining.Y = 0f;
+            }
             if (Vector3.Dot(remaining, horizontal) <= 0f)
             {
                 break;

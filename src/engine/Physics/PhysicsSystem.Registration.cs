@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -7,6 +9,8 @@ namespace Kovra.Engine;
 /// <summary>How components enter and leave the simulation.</summary>
 public sealed partial class PhysicsSystem
 {
+    private readonly List<IDynamicTreeProxy> wakeScratch = [];
+
     internal void AddCollider(Collider c)
     {
         if (disposed || c.link is not null)
@@ -55,6 +59,7 @@ public sealed partial class PhysicsSystem
             MarkDirty(link);
             return;
         }
+        WakeTouching(link.Body);
         RemoveShapes(c, link);
         BuildInto(link, c, Vector3.Zero, Quaternion.Identity, link.Kind == BodyKind.Mover ? Vector3.One : LossyScale(c.Transform));
         link.Body.Friction = c.Friction;
@@ -305,6 +310,7 @@ public sealed partial class PhysicsSystem
 
     private void RemoveBody(BodyLink link, List<BodyLink> list)
     {
+        WakeTouching(link.Body);
         Simulation.Remove(link.Body);
         var last = list[^1];
         list[link.Index] = last;
@@ -339,6 +345,27 @@ public sealed partial class PhysicsSystem
             link.Moved = true;
         }
         movedStatics.Add(link);
+    }
+
+    /// <summary>Wakes the bodies resting on or against <paramref name="body"/>, which is about to go or change shape.</summary>
+    private void WakeTouching(Jitter2.Dynamics.RigidBody body)
+    {
+        foreach (var shape in body.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            var margin = new Jitter2.LinearMath.JVector(0.1f);
+            var grown = new Jitter2.LinearMath.JBoundingBox(box.Min - margin, box.Max + margin);
+            wakeScratch.Clear();
+            Simulation.DynamicTree.Query(wakeScratch, in grown);
+            foreach (var proxy in wakeScratch)
+            {
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } other })
+                {
+                    other.SetActivationState(true);
+                }
+            }
+        }
+        wakeScratch.Clear();
     }
 
     private static Collider? FirstSolid(BodyLink link)

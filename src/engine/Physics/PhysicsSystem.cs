@@ -13,7 +13,8 @@ namespace Kovra.Engine;
 ///    in this step (so it pushes what is in the way); forces added since the last step apply;
 /// 2. the simulation steps;
 /// 3. dynamic bodies that moved write their pose back to their transforms;
-/// 4. contacts are delivered to the components of both objects: queued exits of colliders that
+/// 4. contacts are delivered to the components of both objects (and of a collider's rigid body
+///    object, when that is another object): queued exits of colliders that
 ///    were disabled or removed, then trigger exits, enters and stays, then collision exits and
 ///    enters (see <see cref="Collider"/> for when a trigger meets a static collider).
 /// Contact callbacks reach enabled components only. Queries see the simulation as of the last

@@ -342,15 +342,22 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        var arm = position - WorldCenterOfMass;
-        var torque = Vector3.Cross(arm, force);
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
-        {
-            // Mass-free modes scale the turning part the same way the pushing part is scaled.
-            torque *= mass;
-        }
+        var torque = Vector3.Cross(position - WorldCenterOfMass, force);
         AddForce(force, mode);
-        AddTorque(mode is ForceMode.Acceleration ? ApplyInverseInertia(torque) : torque, mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode);
+        switch (mode)
+        {
+            case ForceMode.Force:
+            case ForceMode.Impulse:
+                AddTorque(torque, mode);
+                break;
+            case ForceMode.Acceleration:
+                // The mass-free modes turn the body as the same push on its mass would.
+                AddTorque(ApplyInverseInertia(torque * mass), ForceMode.Acceleration);
+                break;
+            case ForceMode.VelocityChange:
+                AddTorque(torque * mass, ForceMode.Impulse);
+                break;
+        }
     }
 
     /// <summary>

@@ -51,9 +51,12 @@ public sealed class Camera : Component
     /// <summary>Every enabled camera of the current world.</summary>
     public static IReadOnlyList<Camera> AllCameras => RenderSystem.Of(World.Current).Cameras;
 
-    /// <summary>This camera as the frame lists it.</summary>
+    /// <summary>Whether the world's camera shake moves this camera (off for map and overlay cameras).</summary>
+    public bool Shakes = true;
+
+    /// <summary>This camera as the frame lists it, with the camera shake added in its own axes.</summary>
     public CameraView View => new(
-        Transform.Position,
+        Shakes ? Transform.Position + Vector3.Transform(CameraShake.CurrentOffset, Transform.Rotation) : Transform.Position,
         Transform.Rotation,
         Math.Clamp(FieldOfView, 1f, 179f),
         MathF.Max(0.001f, NearClip),
