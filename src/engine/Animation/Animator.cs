@@ -17,6 +17,8 @@ public sealed class Animator : Component
     private Pose pose = new(0);
     private Pose blend = new(0);
     private HashSet<string>? warned;
+    private Dictionary<string, List<(Component Target, Action Call)>>? receivers;
+    private int receiversFor = -1;
     private readonly List<string> pendingEvents = [];
     private int current = -1;
     private int next = -1;
@@ -152,6 +154,7 @@ public sealed class Animator : Component
     {
         if (bound is not null)
         {
+            rig?.Restore();
             rig = new AnimatorRig(Transform, bound.Channels);
             dirty = true;
         }
@@ -222,7 +225,8 @@ public sealed class Animator : Component
         pose = new Pose(0);
         blend = new Pose(0);
         warned = null;
-        ClipEvent = null;
+        receivers = null;
+        receiversFor = -1;
         ClipMemory = new float[4];
     }
 
@@ -237,6 +241,8 @@ public sealed class Animator : Component
             return true;
         }
         Controller.Resolve();
+        // Parts left posed by the last controller go back to rest, so the new one starts from it.
+        rig?.Restore();
         bound = Controller;
         values = new float[bound.Parameters.Count];
         for (var i = 0; i < values.Length; i++)
@@ -427,10 +433,40 @@ public sealed class Animator : Component
             ClipEvent?.Invoke(name);
             if (SendEventsAsMessages && !SceneObject.IsDestroyed)
             {
-                SceneObject.SendMessage(name);
+                foreach (var (target, call) in ReceiversOf(name))
+                {
+                    if (!target.IsDestroyed)
+                    {
+                        call();
+                    }
+                }
             }
         }
         pendingEvents.RemoveRange(0, count);
+    }
+
+    /// <summary>The methods named <paramref name="name"/> on this object's components, found once (footsteps fire often).</summary>
+    private List<(Component Target, Action Call)> ReceiversOf(string name)
+    {
+        var components = SceneObject.Components;
+        if (receivers is null || receiversFor != components.Count)
+        {
+            receivers = new Dictionary<string, List<(Component, Action)>>(StringComparer.Ordinal);
+            receiversFor = components.Count;
+        }
+        if (!receivers.TryGetValue(name, out var list))
+        {
+            list = [];
+            foreach (var component in components)
+            {
+                if (NamedMethods.Find(component.GetType(), name) is { } method && method.ReturnType == typeof(void))
+                {
+                    list.Add((component, method.CreateDelegate<Action>(component)));
+                }
+            }
+            receivers[name] = list;
+        }
+        return list;
     }
 
     private void Set(string name, AnimatorParameterType type, float value)

@@ -19,7 +19,8 @@ internal sealed class AnimatorRig
         restScale = new Vector3[n];
         for (var i = 0; i < n; i++)
         {
-            var part = root.SceneObject.Name == channels[i] ? root : root.FindDeep(channels[i]);
+            // An empty name leaves that channel unbound: the pose never touches it.
+            var part = channels[i].Length == 0 ? null : root.SceneObject.Name == channels[i] ? root : root.FindDeep(channels[i]);
             parts[i] = part;
             if (part is not null)
             {
@@ -47,12 +48,30 @@ internal sealed class AnimatorRig
             {
                 continue;
             }
-            part.LocalPosition = restPosition[i] + pose.OffsetOf(i);
+            var position = restPosition[i] + pose.OffsetOf(i);
+            if (part.LocalPosition != position)
+            {
+                part.LocalPosition = position;
+            }
             part.LocalRotation = restRotation[i] * pose.RotationOf(i);
             var scale = pose.ScaleOf(i);
             if (scale != Vector3.One || part.LocalScale != restScale[i])
             {
                 part.LocalScale = restScale[i] * scale;
+            }
+        }
+    }
+
+    /// <summary>Puts every found part back at its rest placement (before another controller binds them).</summary>
+    public void Restore()
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] is { } part && !part.SceneObject.IsDestroyed)
+            {
+                part.LocalPosition = restPosition[i];
+                part.LocalRotation = restRotation[i];
+                part.LocalScale = restScale[i];
             }
         }
     }

@@ -44,10 +44,20 @@ public sealed class Pose
     /// <summary>Sets a channel's rotation from Euler angles in degrees (yaw, then pitch, then roll); channels out of range are ignored.</summary>
     public void Rotate(int channel, float pitch, float yaw = 0f, float roll = 0f)
     {
-        if ((uint)channel < (uint)rotations.Length)
+        if ((uint)channel >= (uint)rotations.Length)
         {
-            rotations[channel] = EulerMath.FromEuler(new Vector3(pitch, yaw, roll));
+            return;
         }
+        // The yaw-pitch-roll quaternion written out, so the common one-axis swing costs one sine.
+        const float half = MathF.PI / 360f;
+        var (sp, cp) = MathF.SinCos(pitch * half);
+        var (sy, cy) = yaw == 0f ? (0f, 1f) : MathF.SinCos(yaw * half);
+        var (sr, cr) = roll == 0f ? (0f, 1f) : MathF.SinCos(roll * half);
+        rotations[channel] = new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
     }
 
     /// <summary>Sets a channel's rotation.</summary>
@@ -84,7 +94,7 @@ public sealed class Pose
         var n = Math.Min(ChannelCount, other.ChannelCount);
         for (var i = 0; i < n; i++)
         {
-            rotations[i] = Quaternion.Slerp(rotations[i], other.rotations[i], weight);
+            rotations[i] = Quaternion.Lerp(rotations[i], other.rotations[i], weight);
             offsets[i] = Vector3.Lerp(offsets[i], other.offsets[i], weight);
             scales[i] = Vector3.Lerp(scales[i], other.scales[i], weight);
         }
@@ -95,7 +105,7 @@ public sealed class Pose
     {
         if ((uint)channel < (uint)rotations.Length)
         {
-            rotations[channel] = Quaternion.Slerp(rotations[channel], rotation, Math.Clamp(weight, 0f, 1f));
+            rotations[channel] = Quaternion.Lerp(rotations[channel], rotation, Math.Clamp(weight, 0f, 1f));
         }
     }
 

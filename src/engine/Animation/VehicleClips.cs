@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kovra.Engine;
 
 /// <summary>
-/// The motion of a vehicle's parts (see <see cref="VehiclePart"/>), read from the animator's
+/// The motion of a vehicle's parts (see <see cref="VehiclePart"/> and <see cref="PartNames"/>), read from the animator's
 /// parameters: float "WheelSpeed" (wheel turn rate, radians per second, forward positive),
 /// float "Steer" (front wheel angle, degrees, positive to the right), floats "DoorL" and
 /// "DoorR" (0 shut to 1 open) and bool "Siren" (lamps flash red and blue in turn).
@@ -15,6 +15,10 @@ public static class VehicleClips
 
     /// <summary>Seconds of one red-then-blue siren cycle.</summary>
     public const float SirenPeriod = 0.5f;
+
+    /// <summary>The names of the part objects, in <see cref="VehiclePart"/> order (as the vehicle models name them).</summary>
+    public static IReadOnlyList<string> PartNames { get; } =
+        ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR", "Door L", "Door R", "Siren Red", "Siren Blue"];
 
     /// <summary>Everything at once, as long as the vehicle exists (a 1 s loop; the parts follow the parameters).</summary>
     public static AnimationClip Drive() => new ProceduralClip("drive", 1f, true, static (in ClipContext c, Pose p) =>
@@ -43,7 +47,28 @@ public static class VehicleClips
     /// <summary>The controller of a vehicle model: one state playing <see cref="Drive"/> with its parameters.</summary>
     public static AnimatorController Controller()
     {
-        var c = new AnimatorController("vehicle", Enum.GetNames<VehiclePart>())
+        var c = new AnimatorController("vehicle", PartNames)
+            .AddParameter("WheelSpeed", AnimatorParameterType.Float)
+            .AddParameter("Steer", AnimatorParameterType.Float)
+            .AddParameter("DoorL", AnimatorParameterType.Float)
+            .AddParameter("DoorR", AnimatorParameterType.Float)
+            .AddParameter("Siren", AnimatorParameterType.Bool);
+        c.AddState("drive", Drive());
+        return c;
+    }
+
+    /// <summary>
+    /// A controller that only flashes the siren lamps (bool "Siren"), for a car whose wheels are
+    /// moved by its physics; the other parts are left alone.
+    /// </summary>
+    public static AnimatorController SirenController()
+    {
+        var channels = new string[PartNames.Count];
+        for (var i = 0; i < channels.Length; i++)
+        {
+            channels[i] = i >= (int)VehiclePart.SirenRed ? PartNames[i] : "";
+        }
+        var c = new AnimatorController("siren", channels)
             .AddParameter("WheelSpeed", AnimatorParameterType.Float)
             .AddParameter("Steer", AnimatorParameterType.Float)
             .AddParameter("DoorL", AnimatorParameterType.Float)

@@ -1,6 +1,6 @@
 namespace Kovra.Engine;
 
-/// <summary>The moving parts of a vehicle model, in the order of the vehicle rig's channels.</summary>
+/// <summary>The moving parts of a vehicle model, in the order of the vehicle rig's channels (named by <see cref="VehicleClips.PartNames"/>).</summary>
 public enum VehiclePart
 {
     /// <summary>Front left wheel: spins and steers.</summary>

@@ -15,7 +15,7 @@ public class NavAgent : Component
     private const float SnapRadius = 2f;
     private const float WarpRadius = 1f;
 
-    private readonly NavPath path = new();
+    private NavPath path = new();
     private readonly List<float> tail = [];
     private NavMesh? standingOn;
     private Vector3 applied;
@@ -115,7 +115,7 @@ public class NavAgent : Component
     public Vector3 DesiredVelocity => desiredVelocity;
 
     /// <summary>Where the agent stands on the mesh (the transform is this plus <see cref="BaseOffset"/> up).</summary>
-    public Vector3 NextPosition => region >= 0 ? position : Transform.Position - new Vector3(0f, BaseOffset, 0f);
+    public Vector3 NextPosition => region >= 0 ? position : WorldPosition() - new Vector3(0f, BaseOffset, 0f);
 
     /// <summary>True while the agent stands on the mesh in use.</summary>
     public bool IsOnNavMesh => EnsureOnMesh();
@@ -204,7 +204,7 @@ public class NavAgent : Component
         {
             SetDestination(destination);
         }
-        ApplyMovement(position + new Vector3(0f, BaseOffset, 0f), Transform.Rotation);
+        ApplyMovement(position + new Vector3(0f, BaseOffset, 0f), WorldRotation());
         return true;
     }
 
@@ -216,7 +216,7 @@ public class NavAgent : Component
             return;
         }
         MoveAlongMesh(position + offset, NavMesh.Of(World));
-        ApplyMovement(position + new Vector3(0f, BaseOffset, 0f), Transform.Rotation);
+        ApplyMovement(position + new Vector3(0f, BaseOffset, 0f), WorldRotation());
     }
 
     /// <summary>
@@ -257,9 +257,15 @@ public class NavAgent : Component
     /// <inheritdoc />
     protected internal override void OnCopied()
     {
+        // A copy starts standing, with a path of its own.
         SystemIndex = -1;
         region = -1;
         standingOn = null;
+        path = new NavPath();
+        tail.Clear();
+        hasPath = false;
+        corner = 0;
+        velocity = Vector3.Zero;
     }
 
     /// <inheritdoc />
@@ -316,7 +322,7 @@ public class NavAgent : Component
             AdvanceCorners(dt);
         }
 
-        var rotation = Transform.Rotation;
+        var rotation = WorldRotation();
         var flat = new Vector2(velocity.X, velocity.Z);
         if (flat.LengthSquared() > 0.01f)
         {
@@ -420,8 +426,9 @@ public class NavAgent : Component
     private bool EnsureOnMesh()
     {
         var mesh = NavMesh.Of(World);
-        var standing = Transform.Position - new Vector3(0f, BaseOffset, 0f);
-        var moved = region >= 0 && Vector3.DistanceSquared(Transform.Position, applied) > 1e-4f && UpdatePosition;
+        var placed = WorldPosition();
+        var standing = placed - new Vector3(0f, BaseOffset, 0f);
+        var moved = region >= 0 && Vector3.DistanceSquared(placed, applied) > 1e-4f && UpdatePosition;
         if (region >= 0 && ReferenceEquals(standingOn, mesh) && !moved)
         {
             return true;
@@ -434,7 +441,7 @@ public class NavAgent : Component
             return false;
         }
         Place(hit, mesh);
-        applied = Transform.Position;
+        applied = placed;
         if (hasPath)
         {
             SetDestination(destination);
@@ -457,6 +464,11 @@ public class NavAgent : Component
             Log.Warning(message);
         }
     }
+
+    // A root object's local placement is its world placement, and reading it costs no matrix update.
+    private Vector3 WorldPosition() => Transform.Parent is null ? Transform.LocalPosition : Transform.Position;
+
+    private Quaternion WorldRotation() => Transform.Parent is null ? Transform.LocalRotation : Transform.Rotation;
 
     private static Quaternion TurnTowards(Quaternion rotation, Vector2 direction, float maxDegrees)
     {

@@ -195,13 +195,13 @@ public sealed class AnimatorTests
     {
         using var t = new TestWorld();
         var car = new SceneObject("car");
-        foreach (var part in Enum.GetNames<VehiclePart>())
+        foreach (var part in VehicleClips.PartNames)
         {
             _ = new SceneObject(part, car.Transform);
         }
         var animator = car.AddComponent<Animator>(a => a.Controller = VehicleClips.Controller());
-        var wheel = animator.GetPart("WheelRL")!;
-        var front = animator.GetPart("WheelFL")!;
+        var wheel = animator.GetPart("Wheel RL")!;
+        var front = animator.GetPart("Wheel FL")!;
 
         animator.SetFloat("WheelSpeed", MathF.PI);
         animator.SetFloat("Steer", 20f);
@@ -212,10 +212,10 @@ public sealed class AnimatorTests
         var top = Vector3.Transform(Vector3.UnitY, wheel.LocalRotation);
         Assert.Equal(-MathF.Sin(MathF.PI / 4f), top.Z, 1);
         Assert.Equal(-20f, Yaw(front.LocalRotation), 0);
-        Assert.Equal(VehicleClips.DoorOpenAngle, Yaw(animator.GetPart("DoorL")!.LocalRotation), 0);
+        Assert.Equal(VehicleClips.DoorOpenAngle, Yaw(animator.GetPart("Door L")!.LocalRotation), 0);
 
-        var red = animator.GetPart("SirenRed")!;
-        var blue = animator.GetPart("SirenBlue")!;
+        var red = animator.GetPart("Siren Red")!;
+        var blue = animator.GetPart("Siren Blue")!;
         var lit = new List<bool>();
         for (var i = 0; i < 60; i++)
         {
@@ -225,6 +225,16 @@ public sealed class AnimatorTests
         }
         Assert.Contains(true, lit);
         Assert.Contains(false, lit);
+
+        // The siren-only controller flashes the lamps and leaves the wheels to the car's physics.
+        animator.Controller = VehicleClips.SirenController();
+        t.Frame();
+        var spun = wheel.LocalRotation;
+        animator.SetBool("Siren", true);
+        animator.SetFloat("WheelSpeed", 10f);
+        t.Seconds(1);
+        Assert.Equal(spun, wheel.LocalRotation);
+        Assert.True(red.LocalScale.X > 1f || blue.LocalScale.X > 1f);
     }
 
     [Fact]

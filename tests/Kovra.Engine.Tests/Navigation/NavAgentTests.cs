@@ -176,4 +176,28 @@ public sealed class NavAgentTests
         t.Frame();
         Assert.True(agent.RemainingDistance > 60, $"expected a fresh plan from the far corner, {agent.RemainingDistance} m left");
     }
+
+    [Fact]
+    public void A_copied_walker_plans_walks_and_animates_on_its_own()
+    {
+        using var t = new TestWorld();
+        var field = NavField.Maze();
+        var template = Agent(field.Mesh, new Vector3(2, 0, 2));
+        HumanoidRig.Build(template.Transform, HumanoidColors.Police, visible: false);
+        template.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
+        template.SceneObject.AddComponent<AgentLocomotion>();
+        template.SetDestination(new Vector3(8, 0, 38));
+        t.Frame();
+
+        var copy = SceneObject.Instantiate(template.SceneObject, new Vector3(30, 0, 5), Quaternion.Identity).GetComponent<NavAgent>()!;
+        Assert.False(copy.HasPath);
+        Assert.True(copy.SetDestination(new Vector3(56, 0, 38)));
+        Assert.NotSame(template.Path, copy.Path);
+        t.Seconds(2);
+
+        Assert.True(template.Transform.Position.Z > 2.5f && copy.Transform.Position.X > 30.5f, "both walk their own way");
+        var legs = new[] { template, copy }.Select(a => a.GetComponent<Animator>()!.GetBoneTransform(HumanBone.LegL)!).ToList();
+        Assert.NotSame(legs[0], legs[1]);
+        Assert.All(new[] { template, copy }, a => Assert.Equal("run", a.GetComponent<Animator>()!.CurrentStateName));
+    }
 }
