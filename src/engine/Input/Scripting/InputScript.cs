@@ -37,6 +37,8 @@ public sealed class InputScript : IInputDevice
     /// <summary>The error that stopped the script, naming its line; empty while none.</summary>
     public string Error { get; private set; } = "";
 
+    private System.Numerics.Vector2? scriptPointer;
+
     /// <summary>True when every command has run and every key and button is released again (or the script failed).</summary>
     public bool Finished => Failed || (next >= commands.Count && releases.Count == 0 && pointerRelease < 0);
 
@@ -80,6 +82,20 @@ public sealed class InputScript : IInputDevice
                 releases.RemoveAt(i);
             }
         }
+        // Another device (the desktop's keyboard and mouse) may rewrite the state every frame:
+        // hold on to what the script still presses and where it last put the pointer.
+        foreach (var (key, _) in releases)
+        {
+            input.SetKey(key, true);
+        }
+        if (scriptPointer is { } owned && !Finished)
+        {
+            input.SetPointerPosition(owned);
+        }
+        if (pointerRelease >= 0 && frame < pointerRelease)
+        {
+            input.SetPointerButton(0, true);
+        }
         if (pointerRelease >= 0 && frame >= pointerRelease)
         {
             input.SetPointerButton(0, false);
@@ -122,6 +138,7 @@ public sealed class InputScript : IInputDevice
                 return true;
             case InputScriptCommandKind.Pointer:
                 input.SetPointerPosition(command.Position);
+                scriptPointer = command.Position;
                 return true;
             case InputScriptCommandKind.UntilScene:
                 if (!SceneManager.IsRegistered(command.Text))
@@ -157,6 +174,7 @@ public sealed class InputScript : IInputDevice
             return true;
         }
         input.SetPointerPosition(at);
+        scriptPointer = at;
         input.SetPointerButton(0, true);
         pointerRelease = frame + 1;
         return true;
