@@ -28,6 +28,9 @@ public sealed class Text : Graphic
     /// <summary>Smallest size shrink-to-fit may use, canvas units.</summary>
     public float minFontSize = 10f;
 
+    /// <summary>Read tags such as <c>&lt;color=yellow&gt;</c> and <c>&lt;b&gt;</c> as markup: they are left out of what is drawn and measured.</summary>
+    public bool richText;
+
     private readonly List<(int Start, int Length)> scratch = [];
     private string? fittedText;
     private float fittedFor = -1f;
@@ -37,6 +40,8 @@ public sealed class Text : Graphic
     private bool fittedWrap;
     private ITextMeasurer? fittedMeasurer;
     private float fitted;
+    private string? markupSource;
+    private string markupStripped = "";
 
     /// <summary>Creates a label that lets the pointer through.</summary>
     public Text()
@@ -51,7 +56,8 @@ public sealed class Text : Graphic
     internal override void Emit(List<UiCommand> commands, RectTransform rect, float alpha)
     {
         var drawn = FinalColor(alpha);
-        if (string.IsNullOrEmpty(text) || drawn.A <= 0f)
+        var shown = Shown;
+        if (string.IsNullOrEmpty(shown) || drawn.A <= 0f)
         {
             return;
         }
@@ -62,7 +68,7 @@ public sealed class Text : Graphic
             Bounds = rect.ScreenRect,
             Color = drawn,
             Rotation = rect.ScreenRotation,
-            Text = text,
+            Text = shown,
             FontSize = size * MathF.Abs(rect.ScreenScale.Y),
             Align = alignment,
             VerticalAlign = verticalAlignment,
@@ -70,19 +76,38 @@ public sealed class Text : Graphic
         });
     }
 
+    /// <summary>The text as drawn: <see cref="text"/> without its markup when <see cref="richText"/> is set.</summary>
+    private string Shown
+    {
+        get
+        {
+            if (!richText)
+            {
+                return text;
+            }
+            if (!ReferenceEquals(markupSource, text))
+            {
+                markupSource = text;
+                markupStripped = TextMarkup.Strip(text);
+            }
+            return markupStripped;
+        }
+    }
+
     private float Fit(float width, float height)
     {
-        if (string.IsNullOrEmpty(text))
+        var shown = Shown;
+        if (string.IsNullOrEmpty(shown))
         {
             return fontSize;
         }
         var measurer = TextMetrics.Measurer;
-        if (ReferenceEquals(fittedText, text) && fittedFor == fontSize && fittedMin == minFontSize && fittedWidth == width
+        if (ReferenceEquals(fittedText, shown) && fittedFor == fontSize && fittedMin == minFontSize && fittedWidth == width
             && fittedHeight == height && fittedWrap == wrap && ReferenceEquals(fittedMeasurer, measurer))
         {
             return fitted;
         }
-        fittedText = text;
+        fittedText = shown;
         fittedFor = fontSize;
         fittedMin = minFontSize;
         fittedWidth = width;
@@ -92,7 +117,7 @@ public sealed class Text : Graphic
         var floor = MathF.Min(minFontSize, fontSize);
         // Whole sizes from the asked one down; the floor is used even when it still overflows.
         var size = fontSize;
-        while (size > floor && !TextLayout.Fits(text, size, width, height, wrap, measurer, scratch))
+        while (size > floor && !TextLayout.Fits(shown, size, width, height, wrap, measurer, scratch))
         {
             size = MathF.Max(floor, MathF.Ceiling(size) - 1f);
         }

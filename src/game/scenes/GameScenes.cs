@@ -10,5 +10,12 @@ public static class GameScenes
     {
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(CarSelectionScene.Name, CarSelectionScene.Build);
+        SceneManager.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
+        SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        SceneManager.Register(DailyRewardScene.Name, DailyRewardScene.Build);
+        TestDriveScene.Register();
+        TestRangeScene.Register();
+        TestCrowdScene.Register();
     }
 }

@@ -43,6 +43,7 @@ internal static class StartupScene
     public static void Build(Scene scene)
     {
         BuildLoader();
+        SettingsPanel.Build();
         var (splash, startScreen) = BuildSplash();
         new SceneObject("Startup").AddComponent<StartupFlow>(f =>
         {

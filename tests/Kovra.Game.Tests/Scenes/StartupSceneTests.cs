@@ -47,7 +47,7 @@ public sealed class StartupSceneTests
         Assert.True(loader.source.IsPlaying);
         var texts = t.World.FindObjectsOfType<Text>().Select(x => x.text).ToList();
         Assert.Contains("Kovra Patrol", texts);
-        Assert.Contains("Main menu", texts);
+        Assert.Contains("Play", texts);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class StartupSceneTests
             t.World.FindAnyByName(screen)!.SetActive(true);
         }
         var canvases = t.World.FindObjectsOfType<Canvas>();
-        Assert.Equal(2, canvases.Count);
+        Assert.Equal(3, canvases.Count); // the loading screen, the app-wide settings panel, the splash
         // 4:3, the 16:9 design size, full HD and 21:9; one build serves them all.
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
         {
