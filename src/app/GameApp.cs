@@ -2,6 +2,8 @@ using Kovra.Desktop;
 using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game;
+using Kovra.Game.Menus;
+using Kovra.Game.Platform.DailyRewards;
 
 namespace Kovra.App;
 
@@ -70,6 +72,10 @@ public static class GameApp
         {
             SceneChangeLog.Attach(world);
         }
+        // The daily rewards count the player's own calendar days; the game itself never reads the wall clock.
+        DateSource.Today = () => DateOnly.FromDateTime(DateTime.Now);
+        // Both hosts end their run on the frame after a quit is asked for.
+        AppQuit.Handler = static () => { };
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
         GameEntry.Begin(world, options.Scene);
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
@@ -85,7 +91,7 @@ public static class GameApp
             {
                 world.Input.AddDevice(script);
             }
-            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true });
+            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || AppQuit.Requested);
             exitCode = 0;
         }
         else

@@ -1,5 +1,6 @@
 using Kovra.Desktop;
 using Kovra.Engine;
+using Kovra.Game.Menus;
 using Kovra.Game.Platform.Links;
 
 namespace Kovra.App;
@@ -21,7 +22,7 @@ public static class WindowHost
             ConfigDirectory = folders.Config,
             DataDirectory = folders.Data,
             ExtraInput = script,
-            OnFrame = _ => script is not { Failed: true },
+            OnFrame = _ => script is not { Failed: true } && !AppQuit.Requested,
         });
     }
 }

@@ -6,18 +6,51 @@ namespace Kovra.App.Tests;
 
 public sealed class HeadlessRunTests
 {
-    [Fact]
-    public void A_headless_start_up_run_reaches_the_main_menu_and_prints_its_stats()
+    private const string FirstStart = """
+        # a first start: consent, then the day's reward, then the main menu
+        +0  until-scene Startup
+        +30 click "Accept"
+        +0  until-scene DailyReward
+        +30 click "Claim"
+        +0  until-scene MainMenu
+        """;
+
+    private static (int Code, List<string> Scenes, string Output) Run(params string[] args)
     {
-        using var temp = new TempFolder();
+        // Each run is a fresh process as far as the game's statics go.
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
         using var log = new LogCapture();
         var output = new StringWriter();
-        var code = GameApp.Run(["--headless", "--frames", "1200", "--log-scenes", "--stats", "--data-dir", temp.Path], output, new StringWriter());
-        Assert.Equal(0, code);
-        Assert.Contains(log.Messages, m => m.StartsWith("scene loaded: Startup at real ", StringComparison.Ordinal));
-        Assert.Contains(log.Messages, m => m.StartsWith("scene loaded: MainMenu at real ", StringComparison.Ordinal));
-        Assert.StartsWith("stats: frames 1200, update ", output.ToString(), StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(temp.Path, "progress.db")));
+        var code = GameApp.Run(args, output, new StringWriter());
+        if (code != 0)
+        {
+            output.WriteLine(string.Join("\n", log.Messages));
+        }
+        var scenes = log.Messages.Where(m => m.StartsWith("scene loaded: ", StringComparison.Ordinal))
+            .Select(m => m["scene loaded: ".Length..m.IndexOf(" at real ", StringComparison.Ordinal)])
+            .ToList();
+        return (code, scenes, output.ToString());
+    }
+
+    [Fact]
+    public void A_first_start_waits_for_consent_and_a_second_start_goes_straight_on_to_the_main_menu()
+    {
+        using var temp = new TempFolder();
+        var waiting = Run("--headless", "--frames", "1500", "--log-scenes", "--data-dir", Path.Combine(temp.Path, "untouched"));
+        Assert.True(waiting.Code == 0, waiting.Output);
+        Assert.Equal(["Startup"], waiting.Scenes);
+
+        var script = Path.Combine(temp.Path, "first-start.txt");
+        File.WriteAllText(script, FirstStart);
+        var data = Path.Combine(temp.Path, "data");
+        var first = Run("--headless", "--frames", "2400", "--log-scenes", "--stats", "--input", script, "--data-dir", data);
+        Assert.True(first.Code == 0, first.Output);
+        Assert.Equal(["Startup", "DailyReward", "MainMenu"], first.Scenes);
+        Assert.StartsWith("stats: frames 2400, update ", first.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, "progress.db")));
+
+        var second = Run("--headless", "--frames", "1800", "--log-scenes", "--data-dir", data);
+        Assert.Equal(["Startup", "DailyReward", "MainMenu"], second.Scenes);
     }
 
     [Fact]

@@ -159,6 +159,14 @@ public class Loading : Component
     private IEnumerator LoadInBackground(string name)
     {
         var operation = World.Scenes.LoadSceneAsync(name);
+        // The screen goes and the game runs at normal speed the moment the scene is live, before
+        // its components start, so nothing the new scene does on its first frame is undone.
+        operation.Completed += op => Finish(op, name, null);
+        if (operation.IsDone)
+        {
+            Finish(operation, name, null);
+            yield break;
+        }
         while (!operation.IsDone)
         {
             ShowTip();
@@ -176,31 +184,34 @@ public class Loading : Component
             }
             yield return null;
         }
-        LoadingOBJ?.SetActive(false);
-        IsAdShownHere = false;
-        if (operation.Failed)
-        {
-            ReportFailure(name);
-            yield break;
-        }
-        World.Clock.TimeScale = 1f;
     }
 
     private IEnumerator LoadWithCallback(string name, Action<bool> done)
     {
         var operation = World.Scenes.LoadSceneAsync(name);
+        operation.Completed += op => Finish(op, name, done);
+        if (operation.IsDone)
+        {
+            Finish(operation, name, done);
+            yield break;
+        }
         while (!operation.IsDone)
         {
             ShowTip();
             SetFill(operation.Progress);
             yield return null;
         }
+    }
+
+    private void Finish(SceneOperation operation, string name, Action<bool>? done)
+    {
         done?.Invoke(!operation.Failed);
         LoadingOBJ?.SetActive(false);
+        IsAdShownHere = false;
         if (operation.Failed)
         {
             ReportFailure(name);
-            yield break;
+            return;
         }
         World.Clock.TimeScale = 1f;
     }

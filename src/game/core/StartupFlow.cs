@@ -18,8 +18,8 @@ public class StartupFlow : Component
     /// <summary>The start screen the splash reveals; the next scene is asked for once it is up.</summary>
     public SceneObject? startScreen;
 
-    /// <summary>The scene that follows the start screen.</summary>
-    public string nextScene = "MainMenu";
+    /// <summary>The scene that follows the start screen; null when another component moves on (the consent form).</summary>
+    public string? nextScene = "MainMenu";
 
     /// <inheritdoc />
     protected override void Start() => StartRoutine(Run());
@@ -38,6 +38,10 @@ public class StartupFlow : Component
         if (startScreen is not null)
         {
             yield return new WaitUntil(() => startScreen.ActiveInHierarchy);
+        }
+        if (string.IsNullOrEmpty(nextScene))
+        {
+            yield break;
         }
         var loader = Loading.Instance;
         if (loader is null || loader.IsDestroyed)

@@ -4,6 +4,7 @@ using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Audio.Synth;
 using Kovra.Game.Core;
+using Kovra.Game.Services;
 
 namespace Kovra.Game.Scenes;
 
@@ -44,13 +45,29 @@ internal static class StartupScene
     {
         BuildLoader();
         SettingsPanel.Build();
+        BuildServices();
         var (splash, startScreen) = BuildSplash();
-        new SceneObject("Startup").AddComponent<StartupFlow>(f =>
+        // The splash canvas stays hidden until consent is given; its flow ends the splash, and the
+        // start screen's consent form moves on to the daily reward once consent is settled.
+        var splashCanvas = splash.Transform.Root.SceneObject;
+        splashCanvas.AddComponent<StartupFlow>(f =>
         {
             f.splash = splash;
             f.startScreen = startScreen;
-            f.nextScene = MainMenuScene.Name;
+            f.nextScene = null;
         });
+        startScreen.AddComponent<GDPRInitilizationForm>();
+        splashCanvas.SetActive(false);
+        new SceneObject("Consent").AddComponent<GDPRHandler>(h => h.splashItems = [splashCanvas]);
+    }
+
+    /// <summary>The services kept for the whole run: the ad manager, the update check and analytics.</summary>
+    private static void BuildServices()
+    {
+        new SceneObject("Ads Manager").AddComponent<AdmobAdsManager>();
+        new SceneObject("App Update Checker").AddComponent<AppUpdateChecker>();
+        new SceneObject("Analytics").AddComponent<GAManager>();
+        new SceneObject("Firebase").AddComponent<firebaseinit>();
     }
 
     private static void BuildLoader()

@@ -1,3 +1,4 @@
+using Kovra.Game.Services;
 using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes;
@@ -31,6 +32,12 @@ public sealed class MenuPlaythroughTests
         using var world = new World(new WorldOptions { Clock = new SimulatedClock(), RethrowCallbackExceptions = true });
         world.Store.SetInt(ConstantData.CashPref, 7000);
         GameEntry.Begin(world, MainMenuScene.Name);
+        world.RunFrame();
+        // A run with no advertisement in stock: every interstitial step goes on at once.
+        var ads = (AdmobAdsManager)AdsManager.Instance!;
+        ads.AdMob.SetFill(0f);
+        ads.IronSource.SetFill(0f);
+        ads.AppLovin.SetFill(0f);
         var script = InputScript.Parse(world, Script, "menu playthrough");
         world.Input.AddDevice(script);
 

@@ -8,9 +8,13 @@ namespace Kovra.Game.Tests.Scenes;
 
 public sealed class StartupSceneTests
 {
-    private static TestWorld Start(string? directScene = null)
+    private static TestWorld Start(string? directScene = null, bool consented = true)
     {
         var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        if (consented)
+        {
+            t.World.Store.SetInt("GDPR", 1);
+        }
         GameScenes.RegisterAll();
         GameEntry.Begin(t.World, directScene);
         return t;
@@ -19,7 +23,7 @@ public sealed class StartupSceneTests
     private static bool Shown(TestWorld t, string name) => t.World.FindByName(name) is not null;
 
     [Fact]
-    public void The_start_up_chain_shows_the_splash_then_the_start_screen_and_loads_the_main_menu()
+    public void With_consent_stored_the_chain_shows_the_splash_then_the_start_screen_and_loads_the_daily_reward()
     {
         using var t = Start();
         t.Frames(2);
@@ -32,22 +36,36 @@ public sealed class StartupSceneTests
 
         t.Until(() => Shown(t, "Start Screen"), "the splash ends", maxSeconds: 4);
         Assert.False(Shown(t, "Splash"));
-        t.Frame(); // the flow sees the start screen up on its next frame
-        Assert.True(loader.LoadingOBJ!.ActiveSelf);
+        // The start screen's consent form settles within a few frames and asks for the next scene.
+        t.Until(() => loader.LoadingOBJ!.ActiveSelf, "the loading screen is up", maxSeconds: 0.5);
         var loadAsked = t.World.Clock.RealTime;
         Assert.InRange(loadAsked, 2.9, 3.2); // two seconds of splash, one more for its ending
 
-        t.Until(() => t.World.Scenes.IsLoaded("MainMenu"), "the main menu is loaded", maxSeconds: 20);
+        t.Until(() => t.World.Scenes.IsLoaded("DailyReward"), "the daily reward is loaded", maxSeconds: 20);
         Assert.InRange(t.World.Clock.RealTime - loadAsked, 14.0, 14.3);
         t.Frame();
         Assert.False(t.World.Scenes.IsLoaded("Startup"));
         Assert.False(Shown(t, "Splash Canvas"));
-        Assert.False(loader.LoadingOBJ.ActiveSelf);
+        Assert.False(loader.LoadingOBJ!.ActiveSelf);
         Assert.Same(loader, Loading.Instance);
         Assert.True(loader.source.IsPlaying);
         var texts = t.World.FindObjectsOfType<Text>().Select(x => x.text).ToList();
-        Assert.Contains("Kovra Patrol", texts);
-        Assert.Contains("Play", texts);
+        Assert.Contains("Claim", texts);
+    }
+
+    [Fact]
+    public void A_first_start_shows_only_the_consent_popup_until_accept_then_goes_on()
+    {
+        using var t = Start(consented: false);
+        t.Seconds(10);
+        Assert.True(t.World.Scenes.IsLoaded("Startup"));
+        Assert.False(Shown(t, "Splash"));
+        Assert.False(Shown(t, "Start Screen"));
+        Assert.False(Loading.Instance!.once);
+        var accept = t.World.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == "Accept");
+        accept.Press();
+        t.Until(() => t.World.Scenes.IsLoaded("DailyReward"), "the daily reward is loaded", maxSeconds: 25);
+        Assert.Equal(1, t.World.Store.GetInt("GDPR"));
     }
 
     [Fact]
@@ -78,7 +96,8 @@ public sealed class StartupSceneTests
             t.World.FindAnyByName(screen)!.SetActive(true);
         }
         var canvases = t.World.FindObjectsOfType<Canvas>();
-        Assert.Equal(3, canvases.Count); // the loading screen, the app-wide settings panel, the splash
+        // The loading screen, the app-wide settings panel, the splash, the house ads.
+        Assert.Equal(4, canvases.Count);
         // 4:3, the 16:9 design size, full HD and 21:9; one build serves them all.
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
         {
