@@ -7,7 +7,7 @@ public static class CommandLine
 {
     /// <summary>The usage line printed for a bad option or value, and for --help.</summary>
     public const string Usage =
-        "usage: kovra [--headless] [--frames N] [--scene NAME] [--level N] [--mode N] [--car N] [--seed N] " +
+        "usage: kovra [--headless] [--frames N] [--scene NAME] [--level N] [--mode N] [--car N] [--weather N] [--night] [--seed N] " +
         "[--data-dir DIR] [--screenshot FILE --at-frame N] [--stats] [--log-scenes] [--input FILE]";
 
     /// <summary>The options, or an error that names the bad argument.</summary>
@@ -44,6 +44,8 @@ public static class CommandLine
                     "--level" => options with { Level = Number(0, 19) },
                     "--mode" => options with { Mode = Number(0, 3) },
                     "--car" => options with { Car = Number(0, 99) },
+                    "--weather" => options with { Weather = Number(0, 9) },
+                    "--night" => options with { Night = true },
                     "--seed" => options with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--data-dir" => options with { DataDirectory = Value() },
                     "--screenshot" => options with { ScreenshotPath = Value() },

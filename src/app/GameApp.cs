@@ -77,6 +77,7 @@ public static class GameApp
         // Both hosts end their run on the frame after a quit is asked for.
         AppQuit.Handler = static () => { };
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
+        GameEntry.ApplyWeather(options.Weather, options.Night);
         GameEntry.Begin(world, options.Scene);
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
         if (script is { Failed: true })

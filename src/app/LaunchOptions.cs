@@ -21,6 +21,12 @@ public sealed record LaunchOptions
     /// <summary>Game global: police car index for a direct start.</summary>
     public int? Car { get; init; }
 
+    /// <summary>Game global: weather for a direct start (0 clear; above 0 it rains).</summary>
+    public int? Weather { get; init; }
+
+    /// <summary>Game global: the night variant for a direct start.</summary>
+    public bool Night { get; init; }
+
     /// <summary>Random seed of the world (and of the city).</summary>
     public int Seed { get; init; } = 1;
 

@@ -40,6 +40,23 @@ public static class GameEntry
     }
 
     /// <summary>
+    /// Sets the weather globals of a direct start (--weather, --night): a weather above 0 is
+    /// rain, as the weather screen chooses it; night is the night variant.
+    /// </summary>
+    public static void ApplyWeather(int? weather, bool night)
+    {
+        if (weather is { } w)
+        {
+            ConstantData.CurrentWeather = w;
+            ConstantData.IsRainMode = w > 0;
+        }
+        if (night)
+        {
+            ConstantData.IsNightMode = true;
+        }
+    }
+
+    /// <summary>
     /// Loads the start-up scene at the end of the next frame; with <paramref name="directScene"/>,
     /// goes straight on to that scene once the start-up scene's persistent services exist (no
     /// splash, no loader wait).

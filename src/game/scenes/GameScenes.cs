@@ -1,4 +1,5 @@
 using Kovra.Engine;
+using Kovra.Game.Scenes.Environment;
 
 namespace Kovra.Game.Scenes;
 
@@ -10,6 +11,9 @@ public static class GameScenes
     {
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(EnvironmentScene.Name, EnvironmentScene.Build);
+        SceneManager.Register(TrafficScene.Name, TrafficScene.Build);
+        SceneManager.Register(CiviliansScene.Name, CiviliansScene.Build);
         SceneManager.Register(CarSelectionScene.Name, CarSelectionScene.Build);
         SceneManager.Register(ModeSelectionScene.Name, ModeSelectionScene.Build);
         SceneManager.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Kovra.Desktop;
+using Kovra.Engine;
+
+namespace Kovra.Bench;
+
+/// <summary>
+/// Driving through the centre of the gameplay scene by day in a 1280 x 720 window without vsync:
+/// frames per second and draw calls per frame over ten seconds after a warm-up; and, headless,
+/// the bytes allocated per frame once the drive is under way. The window figures need a display
+/// (<c>xvfb-run -a</c> on a machine without one).
+/// </summary>
+public sealed class CityDriveBenchmark : IBenchmark
+{
+    private const int WarmUpFrames = 180;
+    private const int MeasuredFrames = 600;
+
+    /// <inheritdoc />
+    public string Name => "city-drive";
+
+    /// <inheritdoc />
+    public void Run(BenchReport report)
+    {
+        report.Figure("city-drive-alloc", AllocatedPerFrame(), "bytes/frame");
+        if (!DesktopHost.CanOpenWindow(out var reason))
+        {
+            Console.WriteLine($"note: {Name} window figures skipped: {reason}");
+            return;
+        }
+        using var world = CityDriveRoute.Start(new StopwatchClock());
+        var car = Kovra.Game.Scenes.Environment.GameplayScene.instance!.PlayerCar!.Transform;
+        var from = car.Position;
+        var clock = new Stopwatch();
+        long drawCalls = 0;
+        var frames = 0;
+        DesktopOptions? options = null;
+        options = new DesktopOptions
+        {
+            WindowWidth = 1280,
+            WindowHeight = 720,
+            VSync = false,
+            NoAudio = true,
+            MaxFrames = WarmUpFrames + MeasuredFrames,
+            OnFrame = _ =>
+            {
+                frames++;
+                if (frames == WarmUpFrames)
+                {
+                    clock.Start();
+                    from = car.Position;
+                }
+                else if (frames > WarmUpFrames)
+                {
+                    drawCalls += options!.Statistics.LastDrawCalls;
+                }
+                return true;
+            },
+        };
+        var code = DesktopHost.Run(world, options);
+        clock.Stop();
+        if (code != DesktopExitCode.Ok || frames < WarmUpFrames + MeasuredFrames)
+        {
+            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
+            return;
+        }
+        report.Figure("city-drive-fps", MeasuredFrames / clock.Elapsed.TotalSeconds, "fps");
+        report.Figure("city-drive-drawcalls", (double)drawCalls / MeasuredFrames, "calls");
+        report.Figure("city-drive-distance", System.Numerics.Vector3.Distance(from, car.Position), "m");
+    }
+
+    private static double AllocatedPerFrame()
+    {
+        using var world = CityDriveRoute.Start(new SimulatedClock());
+        world.RunFrames(600);
+        const int frames = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.RunFrames(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Scenes.City;
+
+namespace Kovra.Game.Scenes.Environment;
+
+/// <summary>
+/// The buildings: walls and roofs by kind (flat roofs with parapets and plant, gabled houses,
+/// sheds, ribbed containers, shop fronts with awnings), and the windows of their facades by
+/// pattern. By night a share of the windows glows; the rest stay dark.
+/// </summary>
+internal static class BuildingMeshes
+{
+    private const float WindowProud = 0.04f;
+
+    /// <summary>
+    /// Adds every building of the city (landmarks get their details from <see cref="LandmarkMeshes"/>):
+    /// walls, roofs and shop windows to <paramref name="batches"/>; parapets, roof plant, doors,
+    /// canopies and awnings to <paramref name="details"/>; the windows one by one to
+    /// <paramref name="near"/> and as one band of glass a floor (by night, only the lit ones) to <paramref name="far"/>.
+    /// </summary>
+    public static void Build(CityLayout city, AreaBatches batches, AreaBatches details, AreaBatches near, AreaBatches far, bool night)
+    {
+        var ownBodies = LandmarkMeshes.OwnBodies(city);
+        foreach (var building in city.Buildings)
+        {
+            if (ownBodies.Contains(building.Id))
+            {
+                continue;
+            }
+            var rng = new Rng(unchecked(city.Seed * 7919 + building.Id * 104_729 + 17));
+            Body(batches.For(building.Area, CitySurface.Solid, 200), details.At(building.Footprint.Center, CitySurface.Solid, 400), building, rng);
+            if (building.Kind is not (BuildingKind.Container or BuildingKind.Warehouse))
+            {
+                Windows(city, batches, details, near, far, building, rng, night);
+            }
+        }
+    }
+
+    /// <summary>The facade of <paramref name="building"/> that looks onto the street: the one nearest its block's edge.</summary>
+    public static int StreetFacade(CityLayout city, Building building)
+    {
+        var block = building.BlockId >= 0 && building.BlockId < city.Blocks.Count ? city.Blocks[building.BlockId].Bounds : city.GridBounds;
+        var f = building.Footprint;
+        Span<float> gaps = [f.MinZ - block.MinZ, f.MinX - block.MinX, block.MaxZ - f.MaxZ, block.MaxX - f.MaxX];
+        var best = 0;
+        for (var i = 1; i < 4; i++)
+        {
+            if (gaps[i] < gaps[best])
+            {
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static void Body(MeshBuilder b, MeshBuilder detail, Building building, Rng rng)
+    {
+        var f = building.Footprint;
+        var h = building.Height;
+        var wall = building.Colour;
+        foreach (var (a, c, _) in Shapes.Facades(f))
+        {
+            b.Wall(a, c, 0f, h, wall);
+        }
+        switch (building.Kind)
+        {
+            case BuildingKind.House:
+            case BuildingKind.Townhouse:
+                b.Top(f, h, Shade(wall, 0.8f));
+                b.GableRoof(f.Inset(-0.3f), h, MathF.Min(4f, MathF.Min(f.Width, f.Depth) * 0.38f), building.RoofColour, Shade(wall, 0.9f));
+                break;
+            case BuildingKind.Warehouse:
+                b.Top(f, h, building.RoofColour);
+                b.GableRoof(f, h, MathF.Min(2.5f, MathF.Min(f.Width, f.Depth) * 0.12f), building.RoofColour, Shade(wall, 0.85f));
+                Doors(detail, f, Shade(wall, 0.55f), 4f, 4.5f);
+                break;
+            case BuildingKind.Container:
+                b.Top(f, h, Shade(wall, 0.9f));
+                Container(detail, building);
+                break;
+            default:
+                b.Top(f, h, building.RoofColour);
+                Parapet(detail, f, h, Shade(wall, 0.85f));
+                RoofPlant(detail, f, h, rng);
+                break;
+        }
+    }
+
+    private static void Parapet(MeshBuilder b, CityRect f, float h, Color colour)
+    {
+        const float t = 0.35f;
+        const float up = 0.8f;
+        b.Slab(new CityRect(f.MinX, f.MinZ, f.MaxX, f.MinZ + t), h, h + up, colour, colour);
+        b.Slab(new CityRect(f.MinX, f.MaxZ - t, f.MaxX, f.MaxZ), h, h + up, colour, colour);
+        b.Slab(new CityRect(f.MinX, f.MinZ + t, f.MinX + t, f.MaxZ - t), h, h + up, colour, colour);
+        b.Slab(new CityRect(f.MaxX - t, f.MinZ + t, f.MaxX, f.MaxZ - t), h, h + up, colour, colour);
+    }
+
+    private static void RoofPlant(MeshBuilder b, CityRect f, float h, Rng rng)
+    {
+        var units = rng.Range(1, 4);
+        for (var i = 0; i < units; i++)
+        {
+            var size = new Vector3(rng.Range(2f, 4.5f), rng.Range(1.2f, 2.6f), rng.Range(2f, 4f));
+            if (size.X > f.Width - 2f || size.Z > f.Depth - 2f)
+            {
+                continue;
+            }
+            var x = rng.Range(f.MinX + 1f + size.X * 0.5f, f.MaxX - 1f - size.X * 0.5f);
+            var z = rng.Range(f.MinZ + 1f + size.Z * 0.5f, f.MaxZ - 1f - size.Z * 0.5f);
+            if (rng.Chance(0.3f) && h > 20f)
+            {
+                b.Column(new Vector3(x, h, z), size.X * 0.45f, size.Y * 1.6f, 8, CityPalette.DarkMetal);
+            }
+            else
+            {
+                b.Block(new Vector3(x, h, z), size, CityPalette.Metal, CityPalette.DarkMetal, 0f);
+            }
+        }
+    }
+
+    private static void Doors(MeshBuilder b, CityRect f, Color colour, float width, float height)
+    {
+        foreach (var (a, c, n) in Shapes.Facades(f))
+        {
+            var length = Vector3.Distance(a, c);
+            if (length < width + 4f)
+            {
+                continue;
+            }
+            var dir = (c - a) / length;
+            var mid = (a + c) * 0.5f + n * WindowProud;
+            b.Wall(mid - dir * (width * 0.5f), mid + dir * (width * 0.5f), 0f, height, colour);
+        }
+    }
+
+    private static void Container(MeshBuilder b, Building building)
+    {
+        var f = building.Footprint;
+        var stripe = Shade(building.Colour, 0.7f);
+        var tiers = Math.Max(1, building.Floors);
+        foreach (var (a, c, n) in Shapes.Facades(f))
+        {
+            var length = Vector3.Distance(a, c);
+            var dir = (c - a) / length;
+            // Dark seams between the stacked boxes and ribs along the long sides.
+            for (var t = 1; t < tiers; t++)
+            {
+                var y = building.Height * t / tiers;
+                b.Wall(a + n * WindowProud, c + n * WindowProud, y - 0.08f, y + 0.08f, stripe);
+            }
+            if (length < 8f)
+            {
+                continue;
+            }
+            for (var s = 1.2f; s < length - 0.6f; s += 1.8f)
+            {
+                var p = a + dir * s + n * WindowProud;
+                b.Wall(p, p + dir * 0.25f, 0.1f, building.Height - 0.1f, stripe);
+            }
+        }
+    }
+
+    private static void Windows(CityLayout city, AreaBatches batches, AreaBatches details, AreaBatches near, AreaBatches far, Building building, Rng rng, bool night)
+    {
+        var w = building.Windows;
+        if (w.Style == WindowStyle.None || w.FloorHeight <= 0f)
+        {
+            return;
+        }
+        var floors = building.Floors;
+        var floorHeight = building.Height / floors;
+        var street = StreetFacade(city, building);
+        var facades = Shapes.Facades(building.Footprint);
+        var shop = building.Kind == BuildingKind.Shop;
+        var day = Shade(w.Glass, 0.85f);
+        for (var side = 0; side < 4; side++)
+        {
+            var (a, c, n) = facades[side];
+            var length = Vector3.Distance(a, c);
+            var dir = (c - a) / length;
+            var first = 0;
+            if (shop)
+            {
+                ShopFront(batches, details, building, a, dir, n, length, side == street, night, rng);
+                first = 1;
+            }
+            else if (side == street)
+            {
+                Entrance(details.At(building.Footprint.Center, CitySurface.Solid, 16), building, a, dir, n, length);
+            }
+            var spacing = MathF.Max(0.8f, w.Spacing);
+            var count = (int)((length - 1.2f) / spacing);
+            if (count < 1)
+            {
+                continue;
+            }
+            var offset = (length - (count - 1) * spacing) * 0.5f;
+            var width = MathF.Min(w.WindowWidth, spacing - 0.2f);
+            var height = MathF.Min(w.WindowHeight, floorHeight - 0.3f);
+            var bands = w.Style == WindowStyle.Bands;
+            var columns = w.Style == WindowStyle.Columns;
+            // The run of glass across the facade, the same for every floor.
+            var left = bands ? offset - spacing * 0.5f + 0.1f : offset - width * 0.5f;
+            var right = bands ? left + count * spacing - 0.2f : offset + (count - 1) * spacing + width * 0.5f;
+            for (var floor = first; floor < floors; floor++)
+            {
+                var y0 = columns ? floor * floorHeight + 0.05f : floor * floorHeight + (floorHeight - height) * 0.55f;
+                var y1 = columns ? (floor + 1) * floorHeight - 0.05f : y0 + height;
+                for (var i = 0; i < count; i++)
+                {
+                    // Bands are one ribbon a floor, cut into panes so that only some glow at night.
+                    var p0 = bands ? left + i * spacing : offset + i * spacing - width * 0.5f;
+                    var p1 = bands ? p0 + spacing - 0.2f : p0 + width;
+                    var lit = Pane(near, building, a + dir * p0 + n * WindowProud, a + dir * p1 + n * WindowProud, y0, y1, night, w.LitFraction, day, rng);
+                    if (night && lit is { } warm)
+                    {
+                        far.At(building.Footprint.Center, CitySurface.Glow, 4).Wall(a + dir * p0 + n * WindowProud, a + dir * p1 + n * WindowProud, y0, y1, warm);
+                    }
+                }
+                if (!night && !columns)
+                {
+                    far.At(building.Footprint.Center, CitySurface.Solid, 4).Wall(a + dir * left + n * WindowProud, a + dir * right + n * WindowProud, y0, y1, day);
+                }
+            }
+            if (!night && columns)
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    var p0 = offset + i * spacing - width * 0.5f;
+                    far.At(building.Footprint.Center, CitySurface.Solid, 4).Wall(a + dir * p0 + n * WindowProud, a + dir * (p0 + width) + n * WindowProud, first * floorHeight + 0.05f, floors * floorHeight - 0.05f, day);
+                }
+            }
+        }
+    }
+
+    // One window; by night lit or dark by chance. Returns the colour it glows with, or null.
+    private static Color? Pane(AreaBatches batches, Building building, Vector3 a, Vector3 c, float bottom, float top, bool night, float lit, Color day, Rng rng)
+    {
+        var at = building.Footprint.Center;
+        if (!night)
+        {
+            batches.At(at, CitySurface.Solid, 4).Wall(a, c, bottom, top, day);
+            return null;
+        }
+        if (rng.Chance(lit))
+        {
+            var warm = Color.Lerp(CityPalette.WindowLight, Color.FromHex("#FFF1D0"), rng.Value);
+            batches.At(at, CitySurface.Glow, 4).Wall(a, c, bottom, top, warm);
+            return warm;
+        }
+        batches.At(at, CitySurface.Solid, 4).Wall(a, c, bottom, top, CityPalette.WindowDark);
+        return null;
+    }
+
+    private static void Entrance(MeshBuilder b, Building building, Vector3 a, Vector3 dir, Vector3 n, float length)
+    {
+        if (length < 4f)
+        {
+            return;
+        }
+        var mid = a + dir * (length * 0.5f) + n * WindowProud;
+        b.Wall(mid - dir * 0.9f, mid + dir * 0.9f, 0f, 2.3f, Shade(building.Colour, 0.45f));
+        // A small canopy over the door.
+        var foot = mid + n * 0.6f;
+        b.Block(foot with { Y = 2.5f }, new Vector3(2.8f, 0.15f, 1.2f), Shade(building.Colour, 0.7f), Shade(building.Colour, 0.7f), CityHeading.FromDirection(n));
+    }
+
+    private static void ShopFront(AreaBatches batches, AreaBatches details, Building building, Vector3 a, Vector3 dir, Vector3 n, float length, bool street, bool night, Rng rng)
+    {
+        var inset = 0.6f;
+        if (length < 2f * inset + 1f)
+        {
+            return;
+        }
+        var from = a + dir * inset + n * WindowProud;
+        var to = a + dir * (length - inset) + n * WindowProud;
+        var glass = night ? CityPalette.WindowLight : Shade(building.Windows.Glass, 0.8f);
+        batches.For(building.Area, night ? CitySurface.Glow : CitySurface.Solid, 4).Wall(from, to, 0.4f, 2.7f, glass);
+        if (!street)
+        {
+            return;
+        }
+        // A striped awning along the street front.
+        var b = details.At(building.Footprint.Center, CitySurface.Solid, 40);
+        Color[] stripes = [CityPalette.HospitalRed, Color.FromHex("#F2F2EE"), Color.FromHex("#2E7D5B"), Color.FromHex("#E8A33A")];
+        var colour = stripes[rng.Range(0, stripes.Length)];
+        var lowOut = n * 1.6f;
+        var pieces = Math.Max(1, (int)((length - 2f * inset) / 1.5f));
+        var step = (length - 2f * inset) / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            var p0 = from + dir * (i * step);
+            var p1 = from + dir * ((i + 1) * step);
+            var c = i % 2 == 0 ? colour : Color.FromHex("#F5F1E6");
+            b.AddQuad(p0 + lowOut + new Vector3(0f, 2.8f, 0f), p1 + lowOut + new Vector3(0f, 2.8f, 0f), p1 + new Vector3(0f, 3.4f, 0f), p0 + new Vector3(0f, 3.4f, 0f), c);
+        }
+    }
+
+    /// <summary>A colour darkened (below 1) or lightened (above 1) by <paramref name="k"/>.</summary>
+    public static Color Shade(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Audio;
+using Kovra.Game.Core;
+using Kovra.Game.Platform.Vehicles;
+using Kovra.Game.Scenery;
+using Kovra.Game.Scenes.Cars;
+using Kovra.Game.Scenes.City;
+
+namespace Kovra.Game.Scenes.Environment;
+
+/// <summary>
+/// The gameplay scene "Kovra Environment": the city of the world's seed (ground, roads,
+/// buildings, parks, water and bridges, the ring road, landmarks and street furniture, merged
+/// per area, with their colliders and the navigation mesh), the player's five police cars with
+/// the chosen one driven and followed by the chase camera, the player on foot, the sun, sky and
+/// fog of the day or night, the rain objects and the direction markers, the HUD's canvas with
+/// the optional scenes' loader, the effect hub and the sound-effect player, and the holders of
+/// the levels. Everything is found through <see cref="GameplayScene"/> on the "Gameplay" root.
+/// Built in steps so an asynchronous load shows real progress.
+/// </summary>
+public static class EnvironmentScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Kovra Environment";
+
+    /// <summary>How far the cameras see, metres.</summary>
+    public const float FarClip = 520f;
+
+    /// <summary>Cells along each side of the grid the windows are merged by (finer than the areas, so the detail follows the camera closely).</summary>
+    public const int WindowCells = 8;
+
+    /// <summary>How near the camera must be to a cell to see its windows one by one, metres.</summary>
+    public const float WindowDetailDistance = 110f;
+
+    /// <summary>How near the camera must be to a cell to see its road markings, parapets, roof plant, doors and awnings, metres.</summary>
+    public const float DetailDistance = 150f;
+
+    /// <summary>Builds the scene, yielding its progress after each step.</summary>
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        _ = scene;
+        var night = ConstantData.IsNightMode;
+        var rain = ConstantData.IsRainMode || ConstantData.CurrentWeather > 0;
+        var layout = GameplayCity.Current;
+        yield return 0.1f;
+
+        var table = new SceneObject("Gameplay").AddComponent<GameplayScene>(g => g.City = layout);
+        var city = new SceneObject("City");
+        table.CityRoot = city;
+        // Tall things first and the ground last, so that inside each merged mesh the ground
+        // hidden behind buildings, roads and blocks fails the depth test instead of being shaded.
+        var batches = new AreaBatches();
+        var details = new AreaBatches(WindowCells);
+        var windowsNear = new AreaBatches(WindowCells);
+        var windowsFar = new AreaBatches(WindowCells);
+        BuildingMeshes.Build(layout, batches, details, windowsNear, windowsFar, night);
+        LandmarkMeshes.Build(layout, batches, night);
+        yield return 0.2f;
+
+        ParkMeshes.Build(layout, batches);
+        var barriers = CityStructures.Barriers(layout);
+        RingRoadMeshes.Build(layout, barriers, batches);
+        PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
+        yield return 0.35f;
+
+        MarkingMeshes.Build(layout, details);
+        GroundMeshes.Build(layout, batches);
+        yield return 0.45f;
+
+        var geometry = new SceneObject("Geometry", city.Transform).Transform;
+        batches.Build(geometry, "City");
+        CellDetail(geometry, "Window Detail", windowsNear, windowsNear.Build(new SceneObject("Windows Near", geometry).Transform, "Windows"), windowsFar.Build(new SceneObject("Windows Far", geometry).Transform, "Windows Far"), WindowDetailDistance);
+        CellDetail(geometry, "Fine Detail", details, details.Build(new SceneObject("Details", geometry).Transform, "Details"), new SceneObject?[details.Count], DetailDistance);
+        yield return 0.6f;
+
+        table.WaterVolumes = CityColliders.Build(layout, barriers, new SceneObject("Colliders", city.Transform).Transform);
+        yield return 0.7f;
+
+        var navigation = CityNavigation.Build(layout);
+        new SceneObject("Navigation", city.Transform).AddComponent<NavMeshSurface>(n => n.Mesh = navigation);
+        table.Navigation = navigation;
+        yield return 0.8f;
+
+        var (levels, levelsData, templates) = LevelHolders.Build(layout);
+        table.LevelRoots = levels;
+        table.LevelsData = levelsData;
+        table.MissionTemplates = templates;
+        BuildCars(table, layout, night);
+        BuildPlayer(table);
+        BuildCameraAndSky(table, layout, night, rain);
+        table.Directions = DirectionMarkers.Build(layout, city.Transform);
+        table.Directions.SetActive(!night);
+        BuildHud(table);
+        table.Effects = ParticleEffects.Build();
+        new SceneObject("FX Sounds").AddComponent<FXSounds>();
+        FXSounds.PlayerCar = static () => GameplayScene.instance?.PlayerCar?.Transform;
+        FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
+        FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
+        Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        yield return 1f;
+    }
+
+    // Each cell shows its fine detail near the camera and its plain stand-in (if any) far off.
+    private static void CellDetail(Transform geometry, string name, AreaBatches cells, SceneObject?[] near, SceneObject?[] far, float distance)
+    {
+        for (var area = 0; area < cells.Count; area++)
+        {
+            if (near[area] is null && far[area] is null)
+            {
+                continue;
+            }
+            new SceneObject($"{name} {area:00}", geometry).AddComponent<DistanceDetail>(d =>
+            {
+                d.Bounds = cells.Bounds(area);
+                d.Distance = distance;
+                d.Near = near[area] is { } n ? [n] : [];
+                d.Far = far[area] is { } f ? [f] : [];
+            });
+        }
+    }
+
+    private static void BuildCars(GameplayScene table, CityLayout layout, bool night)
+    {
+        var holder = new SceneObject("Police Cars");
+        var level = Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1);
+        var start = table.StartPosVehicle(level)!;
+        var bays = layout.SpawnPoints.Where(s => s.Kind == SpawnKind.Police).ToList();
+        var chosen = ConstantData.CurrentPoliceCar;
+        if (chosen is < 0 or >= PoliceCarModels.Count)
+        {
+            Log.Warning($"Kovra Environment: police car {chosen} does not exist (0 to {PoliceCarModels.Count - 1}); car 0 is driven");
+            chosen = 0;
+        }
+        for (var i = 0; i < PoliceCarModels.Count; i++)
+        {
+            // The chosen car waits at the level's start; the others are parked in the station's bays.
+            var (position, heading) = i == chosen || bays.Count == 0
+                ? (start.Position, start.EulerAngles.Y)
+                : (bays[i % bays.Count].Position, bays[i % bays.Count].Heading);
+            var car = PlayerPoliceCars.Build(i, position + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)), night, holder.Transform);
+            table.PoliceCars.Add(car.SceneObject);
+        }
+        table.CurrentCar = chosen;
+        for (var i = 0; i < table.PoliceCars.Count; i++)
+        {
+            table.PoliceCars[i].SetActive(i == chosen);
+        }
+    }
+
+    private static void BuildPlayer(GameplayScene table)
+    {
+        var start = table.StartPosPlayer(Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1))!;
+        var player = new SceneObject("Player") { Tag = PlayerPoliceCars.PlayerTag };
+        if (Layers.TryGetLayer("Character", out var layer))
+        {
+            player.Layer = layer;
+        }
+        player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+        player.AddComponent<CharacterMover>();
+        HumanoidRig.Build(player.Transform, HumanoidColors.Police);
+        player.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
+        // The player starts at the wheel; the level puts them on foot when it begins.
+        player.SetActive(false);
+        table.MainPlayer = player;
+    }
+
+    private static void BuildCameraAndSky(GameplayScene table, CityLayout layout, bool night, bool rain)
+    {
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = main.AddComponent<Camera>(c =>
+        {
+            c.FarClip = FarClip;
+            c.FieldOfView = 60f;
+        });
+        main.AddComponent<ChaseCamera>(c => c.Target = table.PlayerCar?.Transform);
+        main.AddComponent<AudioListener>();
+        var onFoot = new SceneObject("Player Camera");
+        var footCamera = onFoot.AddComponent<Camera>(c =>
+        {
+            c.FarClip = FarClip;
+            c.FieldOfView = 60f;
+            c.Depth = 1f;
+        });
+        footCamera.Enabled = false;
+        table.MainCamera = camera;
+        table.Cameras = [camera, footCamera];
+
+        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
+        table.Sun = sun;
+        table.Rains = RainObjects.Build(layout, main.Transform, table.CityRoot!.Transform, rain);
+        table.Atmosphere = new SceneObject("Atmosphere").AddComponent<CityAtmosphere>(a =>
+        {
+            a.Night = night;
+            a.Sun = sun;
+            a.Cameras = [camera, footCamera];
+            a.Rains = table.Rains;
+        });
+    }
+
+    private static void BuildHud(GameplayScene table)
+    {
+        var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);
+        table.HudCanvas = canvas;
+        Ui.Object(canvas, "HUD", Place.Fill());
+        var panel = Ui.Panel(canvas, "Wait Panel", Place.Center(620f, 150f));
+        var message = Ui.Text(panel, "", Place.Fill(20f, 20f, 20f, 20f), size: 30f, name: "Wait Message");
+        panel.SceneObject.SetActive(false);
+        new SceneObject("Dummy Loader").AddComponent<DummyLoaderSingleTon>(d =>
+        {
+            d.LoadingOBJ = panel.SceneObject;
+            d.LoadingTexts = message;
+        });
+    }
+}

@@ -1,0 +1,8 @@
+using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Gameplay;
+
+namespace Kovra.Game.Scenes.Levels;
+
+/// <summary>What the HUD builder hands to the levels: the HUD itself, the level clock's text, the race group and clock, and the destination pointer.</summary>
+public sealed record HudParts(UIController Hud, Text LevelTimer, SceneObject RaceGroup, Text RaceClock, ObjectivePointer Pointer);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Missions;
+using Kovra.Game.Scenes.City;
+
+namespace Kovra.Game.Scenes.Levels;
+
+/// <summary>
+/// A destination of a level: a trigger across the road in front of a named place, that counts
+/// the player's car entering it, under a column of light and a ring on the road that show it
+/// from afar. Built hidden; the level shows it when it becomes the current stop.
+/// </summary>
+internal static class StopMarker
+{
+    /// <summary>Side of the trigger on the ground, metres: it spans the street in front of the place.</summary>
+    public const float Size = 18f;
+
+    /// <summary>Height of the trigger, metres.</summary>
+    public const float Height = 6f;
+
+    /// <summary>Height of the column of light, metres.</summary>
+    public const float BeaconHeight = 40f;
+
+    /// <summary>Builds the stop for <paramref name="place"/> under <paramref name="parent"/>; returns its relay.</summary>
+    public static checkpoints Build(Transform parent, NamedLocation place, string name)
+    {
+        var stop = new SceneObject(name, parent);
+        stop.Transform.SetPositionAndRotation(place.RoadPosition, Yaw(place.RoadHeading));
+        if (Layers.TryGetLayer("Trigger", out var layer))
+        {
+            stop.Layer = layer;
+        }
+        stop.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(Size, Height, Size);
+            b.Center = new Vector3(0f, Height * 0.5f, 0f);
+            b.IsTrigger = true;
+        });
+        Visual(stop, "Beacon", new Vector3(0f, BeaconHeight * 0.5f, 0f), new Vector3(5f, BeaconHeight * 0.5f, 5f), LevelMaterials.Beacon());
+        Visual(stop, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(12f, 0.04f, 12f), LevelMaterials.Ring());
+        var relay = stop.AddComponent<checkpoints>(c =>
+        {
+            c.TagName = "Player";
+            c.IsCarTrigger = true;
+        });
+        stop.SetActive(false);
+        return relay;
+    }
+
+    /// <summary>A rotation facing <paramref name="heading"/> (degrees, as the city gives headings).</summary>
+    public static Quaternion Yaw(float heading) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f));
+
+    private static void Visual(SceneObject stop, string name, Vector3 at, Vector3 scale, Material material)
+    {
+        var part = new SceneObject(name, stop.Transform);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = scale;
+        part.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Cylinder;
+            r.Material = material;
+            r.ExcludeFromBatching = true;
+        });
+    }
+}

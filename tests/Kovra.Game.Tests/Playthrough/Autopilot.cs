@@ -1,0 +1,104 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Gameplay;
+using Kovra.Game.Platform.Vehicles;
+using Kovra.Testing;
+
+namespace Kovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// Drives the player's car as a player at the keyboard would: W to go, S to slow down or back
+/// off, A and D to steer toward the next point of a route, through the scripted input device
+/// (the real input path), until a condition holds. It slows for sharp corners and, when the car
+/// is stuck against something, backs off with the wheel turned the other way and tries again.
+/// </summary>
+internal static class Autopilot
+{
+    /// <summary>Within this many metres a route point counts as reached (a gate's trigger is wider).</summary>
+    public const float Reach = 6f;
+
+    private const float StuckSeconds = 1.5f;
+    private const float BackOffSeconds = 1.2f;
+
+    /// <summary>Drives along <paramref name="route"/> at about <paramref name="cruiseKmh"/> until <paramref name="done"/>; fails the test after <paramref name="maxSeconds"/>.</summary>
+    public static void Drive(TestWorld t, IReadOnlyList<Vector3> route, Func<bool> done, string what, double maxSeconds = 60, float cruiseKmh = 55f)
+    {
+        var next = 0;
+        var frames = (int)(maxSeconds / t.FrameSeconds);
+        var stuck = 0f;
+        var backOff = 0f;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (done())
+                {
+                    return;
+                }
+                var car = GameplaySteps.Car;
+                var controller = car.GetComponent<CarController>()!;
+                var at = car.Transform.Position;
+                while (next < route.Count - 1 && Flat(route[next] - at).Length() < Reach)
+                {
+                    next++;
+                }
+                var bearing = ObjectivePointer.ClockwiseAngle(Flat(car.Transform.Forward), Flat(route[next] - at));
+                var dt = (float)t.FrameSeconds;
+                if (backOff > 0f)
+                {
+                    backOff -= dt;
+                    Set(t, Key.W, false);
+                    Set(t, Key.S, true);
+                    Set(t, Key.A, bearing > 0f);
+                    Set(t, Key.D, bearing < 0f);
+                    t.Frame();
+                    continue;
+                }
+                stuck = controller.SpeedKmh < 2f ? stuck + dt : 0f;
+                if (stuck > StuckSeconds)
+                {
+                    stuck = 0f;
+                    backOff = BackOffSeconds;
+                }
+                var wanted = cruiseKmh;
+                var toPoint = Flat(route[next] - at).Length();
+                if (MathF.Abs(bearing) > 30f)
+                {
+                    wanted = cruiseKmh * 0.4f;
+                }
+                else if (next < route.Count - 1 && toPoint < 35f && MathF.Abs(ObjectivePointer.ClockwiseAngle(Flat(route[next] - at), Flat(route[next + 1] - route[next]))) > 45f)
+                {
+                    // A corner comes at this point: arrive slowly enough to make it.
+                    wanted = cruiseKmh * 0.45f;
+                }
+                Set(t, Key.D, bearing > 4f);
+                Set(t, Key.A, bearing < -4f);
+                Set(t, Key.W, controller.SpeedKmh < wanted);
+                Set(t, Key.S, controller.SpeedKmh > wanted + 12f);
+                t.Frame();
+            }
+        }
+        finally
+        {
+            foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
+            {
+                t.Script.Release(key);
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"The autopilot did not get there within {maxSeconds} s: {what}.");
+    }
+
+    private static void Set(TestWorld t, Key key, bool held)
+    {
+        if (held)
+        {
+            t.Script.Hold(key);
+        }
+        else
+        {
+            t.Script.Release(key);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Core;
+using Kovra.Game.Gameplay;
+using Kovra.Game.Missions;
+using Kovra.Game.Scenes.Environment;
+using Kovra.Game.Scenes.Levels;
+using Timer = Kovra.Game.Core.Timer;
+
+namespace Kovra.Game.Tests.Playthrough;
+
+public sealed class LevelSceneTests
+{
+    [Fact]
+    public void Every_level_of_the_gameplay_scene_starts_at_its_place_with_its_clock_and_its_destinations()
+    {
+        using var t = GameplaySteps.StartLevel(0);
+        var manager = GameManager.instance!;
+        var city = GameplayScene.instance!.City!;
+        var levelsData = manager.LevelsData!;
+        Assert.Equal(LevelTable.All.Count, manager.GameDataStuff.levelsData.Count);
+        for (var i = 0; i < LevelTable.All.Count; i++)
+        {
+            var plan = LevelTable.All[i];
+            var record = manager.GameDataStuff.levelsData[i];
+            var (levelTime, clock) = LevelTiming.For(city, plan);
+            Assert.Equal(plan.Text, record.LevelText);
+            Assert.Equal(levelTime, record.LevelTime);
+            Assert.True(Vector3.Distance(LevelBuilder.StartOf(city, plan).Car, record.StartPosVehicle!.Position) < 0.01f, $"level {i} starts elsewhere");
+            var play = levelsData.Transform.Find($"Level {i + 1} Play")!.SceneObject;
+            var timer = play.GetComponentsInChildren<Timer>(includeInactive: true).Single();
+            Assert.Equal(clock, timer.timeRemaining);
+            Assert.True(timer.OnTimeComplete.Count > 0);
+            var stops = play.GetComponentsInChildren<checkpoints>(includeInactive: true).Where(c => c.TagName == "Player").ToList();
+            if (plan.Kind == LevelKind.Race)
+            {
+                Assert.Empty(stops);
+                Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
+            }
+            else
+            {
+                Assert.Equal(plan.Stops.Count, stops.Count);
+                Assert.All(stops, s => Assert.True(s.IsCarTrigger && s.GetComponent<BoxCollider>() is { IsTrigger: true }));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_level_with_two_stops_moves_the_objective_on_at_the_first_and_completes_at_the_second()
+    {
+        using var t = GameplaySteps.StartLevel(4);
+        var hud = UIController.instance!;
+        var city = GameplayScene.instance!.City!;
+        var plan = LevelTable.All[4];
+        GameplaySteps.PressPlay(t);
+        Assert.Equal($"Stop 1 of 2: drive to {plan.Stops[0]}", hud.Objective!.text);
+
+        var first = city.FindLocation(plan.Stops[0]);
+        GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
+        Assert.Equal($"Stop 2 of 2: drive to {plan.Stops[1]}", hud.Objective.text);
+        Assert.False(hud.CompletePanel!.ActiveSelf);
+        var pointer = t.World.FindObjectOfType<ObjectivePointer>()!;
+        Assert.Equal(plan.Stops[1], pointer.TargetName);
+
+        // Back at the first stop nothing more happens; the second completes the level.
+        GameplaySteps.Teleport(t, first.RoadPosition + new Vector3(0f, 0f, 30f), 0f);
+        GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
+        Assert.False(hud.CompletePanel.ActiveSelf);
+        var second = city.FindLocation(plan.Stops[1]);
+        GameplaySteps.Teleport(t, second.RoadPosition, second.RoadHeading);
+        Assert.True(hud.CompletePanel.ActiveSelf);
+        Assert.Equal(5, ConstantData.CurrentLevel);
+        Assert.Equal(UIController.ModeSelectionScene, hud.scene);
+    }
+
+    [Fact]
+    public void The_street_race_holds_the_car_then_counts_every_gate_in_order_and_completes_at_the_finish()
+    {
+        using var t = GameplaySteps.StartLevel(LevelTable.RaceLevel);
+        var hud = UIController.instance!;
+        GameplaySteps.PressPlay(t);
+        var car = GameplaySteps.Car;
+        var race = RacingManager.instance!;
+        Assert.Equal(RacingCheckpoint.RacerTag, car.Tag);
+        Assert.True(car.GetComponent<Rigidbody>()!.IsKinematic);
+        t.Until(() => race.Started, "the race starts", 2);
+        Assert.False(car.GetComponent<Rigidbody>()!.IsKinematic);
+
+        // Passing a gate out of turn counts for nothing.
+        var gates = race.AllPoints;
+        GameplaySteps.Teleport(t, gates[3].Transform.Position, 0f);
+        Assert.Equal(0, race.Current);
+        for (var i = 0; i < gates.Length - 1; i++)
+        {
+            Assert.True(gates[i].ActiveSelf, $"gate {i} is the current one");
+            var heading = gates[i].Transform.EulerAngles.Y;
+            GameplaySteps.Teleport(t, gates[i].Transform.Position - Vector3.Transform(-Vector3.UnitZ, gates[i].Transform.Rotation) * 6f, heading);
+            GameplaySteps.Teleport(t, gates[i].Transform.Position, heading);
+            if (i < gates.Length - 2)
+            {
+                Assert.False(hud.CompletePanel!.ActiveSelf);
+            }
+        }
+
+        Assert.True(gates[^1].ActiveSelf);
+        Assert.True(hud.CompletePanel!.ActiveSelf);
+        Assert.Equal("Player", car.Tag);
+        Assert.StartsWith("Race Time : ", race.TimerTxt!.text);
+    }
+
+    [Fact]
+    public void When_the_objective_clock_runs_out_the_level_fails_and_a_cash_revive_puts_time_back_on_it()
+    {
+        using var t = GameplaySteps.StartLevel(1);
+        var hud = UIController.instance!;
+        GameplaySteps.PressPlay(t);
+        var timer = t.World.FindObjectOfType<Timer>()!;
+        timer.timeRemaining = 1f;
+
+        t.Until(() => hud.FailPanel!.ActiveSelf, "the fail panel shows", 3);
+        Assert.Equal(0f, t.World.Clock.TimeScale);
+        Assert.Equal(1, ConstantData.CurrentLevel);
+
+        GameplaySteps.Click(t, "Revive Cash");
+        Assert.False(hud.FailPanel!.ActiveSelf);
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.True(timer.SceneObject.ActiveInHierarchy);
+        Assert.InRange(timer.timeRemaining, hud.ReviveSeconds - 1f, hud.ReviveSeconds);
+        Assert.Equal(500, Kovra.Engine.Storage.Prefs.GetInt(ConstantData.CashPref));
+    }
+}
