@@ -5,9 +5,9 @@ using Kovra.Engine;
 namespace Kovra.Bench;
 
 /// <summary>
-/// Driving through the centre of the gameplay scene by day in a 1280 x 720 window without vsync:
-/// frames per second and draw calls per frame over ten seconds after a warm-up; and, headless,
-/// the bytes allocated per frame once the drive is under way. The window figures need a display
+/// Driving through the centre of the gameplay scene in a 1280 x 720 window without vsync: frames
+/// per second and draw calls per frame over ten seconds after a warm-up, by day and by night;
+/// and, headless, the bytes allocated per frame once the drive is under way. The window figures need a display
 /// (<c>xvfb-run -a</c> on a machine without one).
 /// </summary>
 public sealed class CityDriveBenchmark : IBenchmark
@@ -27,7 +27,13 @@ public sealed class CityDriveBenchmark : IBenchmark
             Console.WriteLine($"note: {Name} window figures skipped: {reason}");
             return;
         }
-        using var world = CityDriveRoute.Start(new StopwatchClock());
+        Drive(report, "city-drive", night: false);
+        Drive(report, "city-drive-night", night: true);
+    }
+
+    private static void Drive(BenchReport report, string name, bool night)
+    {
+        using var world = CityDriveRoute.Start(new StopwatchClock(), night);
         var car = Kovra.Game.Scenes.Environment.GameplayScene.instance!.PlayerCar!.Transform;
         var from = car.Position;
         var clock = new Stopwatch();
@@ -60,12 +66,12 @@ public sealed class CityDriveBenchmark : IBenchmark
         clock.Stop();
         if (code != DesktopExitCode.Ok || frames < WarmUpFrames + MeasuredFrames)
         {
-            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
+            Console.WriteLine($"note: {name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
-        report.Figure("city-drive-fps", MeasuredFrames / clock.Elapsed.TotalSeconds, "fps");
-        report.Figure("city-drive-drawcalls", (double)drawCalls / MeasuredFrames, "calls");
-        report.Figure("city-drive-distance", System.Numerics.Vector3.Distance(from, car.Position), "m");
+        report.Figure(name + "-fps", MeasuredFrames / clock.Elapsed.TotalSeconds, "fps");
+        report.Figure(name + "-drawcalls", (double)drawCalls / MeasuredFrames, "calls");
+        report.Figure(name + "-distance", System.Numerics.Vector3.Distance(from, car.Position), "m");
     }
 
     private static double AllocatedPerFrame()

@@ -18,11 +18,11 @@ internal static class CityDriveRoute
     /// <summary>Lanes in the route.</summary>
     public const int Lanes = 40;
 
-    /// <summary>Creates a world on <paramref name="clock"/> with the gameplay scene loaded and the drive under way.</summary>
-    public static World Start(IClock clock)
+    /// <summary>Creates a world on <paramref name="clock"/> with the gameplay scene (by day, or by <paramref name="night"/>) loaded and the drive under way.</summary>
+    public static World Start(IClock clock, bool night = false)
     {
         ConstantData.CurrentPoliceCar = 0;
-        ConstantData.IsNightMode = false;
+        ConstantData.IsNightMode = night;
         ConstantData.IsRainMode = false;
         ConstantData.CurrentWeather = 0;
         var world = new World(new WorldOptions { Clock = clock, Seed = 1 });

@@ -28,7 +28,7 @@ public static class CiviliansScene
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
-        var city = GameplayCity.Current;
+        var city = GameplayScene.instance?.City ?? GameplayCity.Current;
         yield return 0.4f;
         var root = new SceneObject(Name);
         new SceneObject(PedestriansName, root.Transform);

@@ -22,7 +22,7 @@ public static class TrafficScene
     public static IEnumerable<float> Build(Scene scene)
     {
         _ = scene;
-        var city = GameplayCity.Current;
+        var city = GameplayScene.instance?.City ?? GameplayCity.Current;
         yield return 0.3f;
         var network = BuildNetwork(city);
         yield return 0.8f;

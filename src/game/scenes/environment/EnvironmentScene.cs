@@ -13,7 +13,7 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// The gameplay scene "Kovra Environment": the city of the world's seed (ground, roads,
 /// buildings, parks, water and bridges, the ring road, landmarks and street furniture, merged
-/// per area, with their colliders and the navigation mesh), the player's five police cars with
+/// per area with finer detail near the camera, with their colliders and the navigation mesh), the player's five police cars with
 /// the chosen one driven and followed by the chase camera, the player on foot, the sun, sky and
 /// fog of the day or night, the rain objects and the direction markers, the HUD's canvas with
 /// the optional scenes' loader, the effect hub and the sound-effect player, and the holders of
@@ -71,8 +71,11 @@ public static class EnvironmentScene
 
         var geometry = new SceneObject("Geometry", city.Transform).Transform;
         batches.Build(geometry, "City");
-        CellDetail(geometry, "Window Detail", windowsNear, windowsNear.Build(new SceneObject("Windows Near", geometry).Transform, "Windows"), windowsFar.Build(new SceneObject("Windows Far", geometry).Transform, "Windows Far"), WindowDetailDistance);
-        CellDetail(geometry, "Fine Detail", details, details.Build(new SceneObject("Details", geometry).Transform, "Details"), new SceneObject?[details.Count], DetailDistance);
+        var near = windowsNear.Build(new SceneObject("Windows Near", geometry).Transform, "Windows");
+        var far = windowsFar.Build(new SceneObject("Windows Far", geometry).Transform, "Windows Far");
+        CellDetail(geometry, "Window Detail", windowsNear, near, far, WindowDetailDistance);
+        var fine = details.Build(new SceneObject("Details", geometry).Transform, "Details");
+        CellDetail(geometry, "Fine Detail", details, fine, new SceneObject?[details.Count], DetailDistance);
         yield return 0.6f;
 
         table.WaterVolumes = CityColliders.Build(layout, barriers, new SceneObject("Colliders", city.Transform).Transform);
