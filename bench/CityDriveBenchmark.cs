@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kovra.Desktop;
 using Kovra.Engine;
 
@@ -36,41 +35,13 @@ public sealed class CityDriveBenchmark : IBenchmark
         using var world = CityDriveRoute.Start(new StopwatchClock(), night);
         var car = Kovra.Game.Scenes.Environment.GameplayScene.instance!.PlayerCar!.Transform;
         var from = car.Position;
-        var clock = new Stopwatch();
-        long drawCalls = 0;
-        var frames = 0;
-        DesktopOptions? options = null;
-        options = new DesktopOptions
+        var result = WindowMeasurement.Run(world, name, WarmUpFrames, MeasuredFrames, () => from = car.Position);
+        if (!result.Finished)
         {
-            WindowWidth = 1280,
-            WindowHeight = 720,
-            VSync = false,
-            NoAudio = true,
-            MaxFrames = WarmUpFrames + MeasuredFrames,
-            OnFrame = _ =>
-            {
-                frames++;
-                if (frames == WarmUpFrames)
-                {
-                    clock.Start();
-                    from = car.Position;
-                }
-                else if (frames > WarmUpFrames)
-                {
-                    drawCalls += options!.Statistics.LastDrawCalls;
-                }
-                return true;
-            },
-        };
-        var code = DesktopHost.Run(world, options);
-        clock.Stop();
-        if (code != DesktopExitCode.Ok || frames < WarmUpFrames + MeasuredFrames)
-        {
-            Console.WriteLine($"note: {name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
-        report.Figure(name + "-fps", MeasuredFrames / clock.Elapsed.TotalSeconds, "fps");
-        report.Figure(name + "-drawcalls", (double)drawCalls / MeasuredFrames, "calls");
+        report.Figure(name + "-fps", result.Fps, "fps");
+        report.Figure(name + "-drawcalls", result.DrawCallsPerFrame, "calls");
         report.Figure(name + "-distance", System.Numerics.Vector3.Distance(from, car.Position), "m");
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kovra.Desktop;
 using Kovra.Engine;
 
@@ -28,39 +27,12 @@ public sealed class RenderBoxesBenchmark : IBenchmark
         BenchBoxesScene.Register();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock() });
         world.Scenes.LoadScene(BenchBoxesScene.Name);
-        var clock = new Stopwatch();
-        long drawCalls = 0;
-        var frames = 0;
-        DesktopOptions? options = null;
-        options = new DesktopOptions
+        var result = WindowMeasurement.Run(world, Name, WarmUpFrames, MeasuredFrames);
+        if (!result.Finished)
         {
-            WindowWidth = 1280,
-            WindowHeight = 720,
-            VSync = false,
-            NoAudio = true,
-            MaxFrames = WarmUpFrames + MeasuredFrames,
-            OnFrame = _ =>
-            {
-                frames++;
-                if (frames == WarmUpFrames)
-                {
-                    clock.Start();
-                }
-                else if (frames > WarmUpFrames)
-                {
-                    drawCalls += options!.Statistics.LastDrawCalls;
-                }
-                return true;
-            },
-        };
-        var code = DesktopHost.Run(world, options);
-        clock.Stop();
-        if (code != DesktopExitCode.Ok || frames < WarmUpFrames + MeasuredFrames)
-        {
-            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
-        report.Figure("render-5k-boxes-fps", MeasuredFrames / clock.Elapsed.TotalSeconds, "fps");
-        report.Figure("render-5k-boxes-drawcalls", (double)drawCalls / MeasuredFrames, "calls");
+        report.Figure("render-5k-boxes-fps", result.Fps, "fps");
+        report.Figure("render-5k-boxes-drawcalls", result.DrawCallsPerFrame, "calls");
     }
 }

@@ -15,7 +15,7 @@ namespace Kovra.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
-    private MenuRig(TestWorld t, MenuAdsFake? ads, Loading loader, LogCapture log)
+    private MenuRig(TestWorld t, RecordingAds? ads, Loading loader, LogCapture log)
     {
         T = t;
         Ads = ads;
@@ -27,7 +27,7 @@ internal sealed class MenuRig : IDisposable
 
     public World World => T.World;
 
-    public MenuAdsFake? Ads { get; }
+    public RecordingAds? Ads { get; }
 
     public Loading Loader { get; }
 
@@ -40,7 +40,7 @@ internal sealed class MenuRig : IDisposable
         var log = new LogCapture();
         GameScenes.RegisterAll();
         before?.Invoke(t.World.Store);
-        var fake = ads ? MenuAdsFake.Install() : null;
+        var fake = ads ? RecordingAds.Install() : null;
         var loader = LoaderRig.Create();
         loader.SceneObject.KeepAcrossLoads();
         var rig = new MenuRig(t, fake, loader, log);

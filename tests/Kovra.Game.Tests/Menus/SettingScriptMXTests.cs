@@ -11,12 +11,12 @@ namespace Kovra.Game.Tests.Menus;
 public sealed class SettingScriptMXTests
 {
     /// <summary>A direct start on the main menu: the start-up scene's services, the panel among them, then the menu.</summary>
-    private static TestWorld StartOnMainMenu(MenuAdsFake? ads = null)
+    private static TestWorld StartOnMainMenu(RecordingAds? ads = null)
     {
         var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
         if (ads is null)
         {
-            MenuAdsFake.Install();
+            RecordingAds.Install();
         }
         GameEntry.Begin(t.World, "MainMenu");
         t.Until(() => t.World.Scenes.IsLoaded("MainMenu"), "the main menu is loaded", 2);
@@ -45,7 +45,7 @@ public sealed class SettingScriptMXTests
         Assert.False(t.World.Scenes.IsLoaded("Startup"));
         Click(t, "Settings");
         Assert.True(panel.SettingObject!.ActiveInHierarchy);
-        Assert.Equal("RequestSettingRect", ((MenuAdsFake)Kovra.Game.Services.AdsManager.Instance!).Calls[^1]);
+        Assert.Equal("RequestSettingRect", ((RecordingAds)Kovra.Game.Services.AdsManager.Instance!).Calls[^1]);
         t.World.Scenes.LoadScene("ModeSelection");
         t.Frames(2);
         Assert.Same(panel, SettingScriptMX.Instance);
@@ -74,7 +74,7 @@ public sealed class SettingScriptMXTests
         Click(t, "Save");
         Assert.Equal(ControlScheme.Tilt, VehicleControls.Scheme);
         Assert.False(panel.SettingObject!.ActiveInHierarchy);
-        Assert.Equal("RequestBanner", ((MenuAdsFake)Kovra.Game.Services.AdsManager.Instance!).Calls[^1]);
+        Assert.Equal("RequestBanner", ((RecordingAds)Kovra.Game.Services.AdsManager.Instance!).Calls[^1]);
     }
 
     [Fact]

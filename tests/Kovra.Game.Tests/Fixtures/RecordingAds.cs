@@ -1,9 +1,13 @@
 using Kovra.Game.Services;
 
-namespace Kovra.Game.Tests.Menus;
+namespace Kovra.Game.Tests;
 
-/// <summary>An ad manager for menu tests: records the calls, runs interstitial actions at once, and has a rewarded video ready, earned or closed early as the test says.</summary>
-internal sealed class MenuAdsFake : AdsManager
+/// <summary>
+/// An ad manager for tests of the facade's callers: records the calls it gets, runs interstitial
+/// actions at once, and has a rewarded video ready, watched to the end or closed early, as the
+/// test says.
+/// </summary>
+internal sealed class RecordingAds : AdsManager
 {
     public List<string> Calls { get; } = [];
 
@@ -13,18 +17,30 @@ internal sealed class MenuAdsFake : AdsManager
     /// <summary>The video shown is watched to the end (else closed early).</summary>
     public bool WatchedToEnd { get; set; } = true;
 
+    /// <summary>Both at once: a video is there and is watched to the end, or neither.</summary>
+    public bool RewardEarned
+    {
+        get => VideoReady && WatchedToEnd;
+        set => VideoReady = WatchedToEnd = value;
+    }
+
+    /// <summary>How often <paramref name="call"/> was made.</summary>
     public int Count(string call) => Calls.Count(c => c == call);
 
-    public static MenuAdsFake Install()
+    public static RecordingAds Install()
     {
         var holder = new Kovra.Engine.SceneObject("Ads");
         holder.KeepAcrossLoads();
-        return holder.AddComponent<MenuAdsFake>();
+        return holder.AddComponent<RecordingAds>();
     }
 
     protected override void Awake() => Instance = this;
 
-    public override void Init(Action? action = null) => action?.Invoke();
+    public override void Init(Action? action = null)
+    {
+        Calls.Add(nameof(Init));
+        action?.Invoke();
+    }
 
     public override void UpdatePurchased() => Calls.Add(nameof(UpdatePurchased));
 
