@@ -316,27 +316,24 @@ public sealed class SceneObject
 
     internal void SetScene(Scene? target) => scene = target;
 
-    internal void OnParentChanged(bool wasActive)
-    {
-        _ = wasActive;
-        RefreshActive();
-    }
 
     /// <summary>Re-evaluates the active state below this object after a flag, parent or scene change.</summary>
     internal void RefreshActive()
     {
         var now = ComputeActiveInHierarchy();
-        if (now != activeInHierarchy)
+        if (now == activeInHierarchy)
         {
-            activeInHierarchy = now;
-            if (now)
-            {
-                GoLive();
-            }
-            else
-            {
-                GoDormant();
-            }
+            // Descendants follow this object's state only, so none of them changes either.
+            return;
+        }
+        activeInHierarchy = now;
+        if (now)
+        {
+            GoLive();
+        }
+        else
+        {
+            GoDormant();
         }
         foreach (var child in Transform.Children)
         {

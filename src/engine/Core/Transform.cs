@@ -199,11 +199,10 @@ public sealed class Transform
         }
         var position = Position;
         var rotation = Rotation;
-        var wasActive = SceneObject.ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        SceneObject.OnParentChanged(wasActive);
+        SceneObject.RefreshActive();
         if (keepWorld)
         {
             Position = position;
