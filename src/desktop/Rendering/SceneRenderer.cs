@@ -105,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         shader.SetViewPosition(view.Position);
 
-        DrawMeshes(frame, view, new Frustum(viewMatrix * projection));
+        DrawMeshes(frame, view, new ViewFrustum(viewMatrix * projection));
         if ((view.CullingMask & 1) != 0)
         {
             DrawEffects(frame, view);
@@ -143,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawMeshes(RenderFrame frame, in CameraView view, in Frustum frustum)
+    private void DrawMeshes(RenderFrame frame, in CameraView view, in ViewFrustum frustum)
     {
         transparent.Clear();
         opaque.Clear();
@@ -151,12 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var draw = meshes[i];
-            if ((view.CullingMask & (1 << draw.Layer)) == 0)
-            {
-                continue;
-            }
-            var bounds = draw.Mesh.Bounds.Transformed(draw.World);
-            if (!frustum.Intersects(bounds))
+            if (!view.Shows(draw, frustum, out var bounds))
             {
                 continue;
             }

@@ -56,7 +56,7 @@ public sealed class Camera : Component
 
     /// <summary>This camera as the frame lists it, with the camera shake added in its own axes.</summary>
     public CameraView View => new(
-        Shakes ? Transform.Position + Vector3.Transform(CameraShake.CurrentOffset, Transform.Rotation) : Transform.Position,
+        Shakes ? Transform.Position + Vector3.Transform(CameraShake.OffsetIn(World), Transform.Rotation) : Transform.Position,
         Transform.Rotation,
         Math.Clamp(FieldOfView, 1f, 179f),
         MathF.Max(0.001f, NearClip),

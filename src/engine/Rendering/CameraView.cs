@@ -102,4 +102,23 @@ public readonly record struct CameraView(
         var direction = Forward + right * (ndcX * tan * aspect) + up * (ndcY * tan);
         return (Position, Vector3.Normalize(direction));
     }
+
+    /// <summary>The view's frustum for a viewport of <paramref name="aspect"/> (width / height).</summary>
+    public ViewFrustum Frustum(float aspect) => new(View * Projection(aspect));
+
+    /// <summary>
+    /// True when this camera draws <paramref name="draw"/>: its layer is in the culling mask and
+    /// its world bounds (<paramref name="bounds"/>) reach into the frustum, which ends at the far
+    /// clip (the camera's draw distance). The one visibility rule of every camera.
+    /// </summary>
+    public bool Shows(in MeshDraw draw, in ViewFrustum frustum, out Bounds bounds)
+    {
+        if ((CullingMask & (1 << draw.Layer)) == 0)
+        {
+            bounds = default;
+            return false;
+        }
+        bounds = draw.Mesh.Bounds.Transformed(draw.World);
+        return frustum.Intersects(bounds);
+    }
 }

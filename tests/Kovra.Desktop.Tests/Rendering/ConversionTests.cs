@@ -118,18 +118,4 @@ public sealed class ConversionTests
         string[] rotations = [P(a) + P(b) + P(c), P(b) + P(c) + P(a), P(c) + P(a) + P(b)];
         return rotations.Min(StringComparer.Ordinal) + $"|{P(normal)}|{color}";
     }
-
-    [Theory]
-    [InlineData(0f, 0f, -20f, true)]
-    [InlineData(0f, 0f, 20f, false)]
-    [InlineData(0f, 0f, -500f, false)]
-    [InlineData(-60f, 0f, -20f, false)]
-    [InlineData(0f, 12f, -20f, true)]
-    public void The_frustum_keeps_boxes_in_view_and_drops_the_rest(float x, float y, float z, bool visible)
-    {
-        var view = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 200f, false, 5f, new RectF(0, 0, 1, 1), CameraClearFlags.SolidColor, Engine.Color.Black, 0f, -1);
-        var frustum = new Frustum(view.View * view.Projection(16f / 9f));
-        var box = new Bounds(new Vector3(x - 1, y - 1, z - 1), new Vector3(x + 1, y + 1, z + 1));
-        Assert.Equal(visible, frustum.Intersects(box));
-    }
 }

@@ -124,7 +124,7 @@ public sealed class Grenade : Component
             var near = 1f - Math.Clamp(Vector3.Distance(camera.Transform.Position, center) / (BlastRadius * 4f), 0f, 1f);
             if (near > 0f)
             {
-                CameraShake.Shake(0.6f, 0.5f * near);
+                CameraShake.Of(world).Shake(0.6f, 0.5f * near);
             }
         }
         Destroy(SceneObject);

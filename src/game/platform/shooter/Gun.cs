@@ -95,7 +95,7 @@ public sealed class Gun : Weapon
         PlaySound(FireSound, FireVolume);
         if (!RestrictShake && Inventory?.AimCamera is not null && ShakeStrength > 0f && ShakeDuration > 0f)
         {
-            CameraShake.Shake(ShakeDuration, ShakeStrength);
+            CameraShake.Of(World).Shake(ShakeDuration, ShakeStrength);
         }
     }
 

@@ -158,7 +158,7 @@ public sealed class ThirdPersonCamera : Component
         var position = pivot + offset;
         if (ShakeScale > 0f)
         {
-            var shake = CameraShake.CurrentOffset * ShakeScale;
+            var shake = CameraShake.Of(World).CurrentOffset * ShakeScale;
             position += Vector3.Transform(shake, rotation);
         }
         Transform.SetPositionAndRotation(position, rotation);

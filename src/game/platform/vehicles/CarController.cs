@@ -363,7 +363,7 @@ public sealed class CarController : Component
         var impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Normal));
         if (impact > 4f)
         {
-            CameraShake.Shake(0.35f, Math.Min(0.5f, impact * 0.025f));
+            CameraShake.Of(World).Shake(0.35f, Math.Min(0.5f, impact * 0.025f));
         }
     }
 

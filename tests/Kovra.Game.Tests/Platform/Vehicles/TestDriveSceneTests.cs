@@ -56,7 +56,7 @@ public sealed class TestDriveSceneTests
         t.Script.Hold(Key.W);
         t.Until(() =>
         {
-            shook |= CameraShake.IsShaking;
+            shook |= CameraShake.Of(t.World).IsShaking;
             return shook;
         }, "the car hits the east wall", 10);
         t.Script.Release(Key.W);

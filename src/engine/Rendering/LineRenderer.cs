@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kovra.Engine.UI;
+namespace Kovra.Engine;
 
 /// <summary>
 /// A line through 3D points drawn as a ribbon (the route line, a shot tracer). Points are in

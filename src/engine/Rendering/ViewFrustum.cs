@@ -1,15 +1,14 @@
 using System.Numerics;
-using Kovra.Engine;
 
-namespace Kovra.Desktop;
+namespace Kovra.Engine;
 
 /// <summary>The six planes of a camera's view, to skip what it cannot see.</summary>
-internal readonly struct Frustum
+public readonly struct ViewFrustum
 {
     private readonly Vector4 left, right, bottom, top, near, far;
 
     /// <summary>The frustum of a view-projection matrix (row vectors: clip = point × matrix).</summary>
-    public Frustum(in Matrix4x4 viewProjection)
+    public ViewFrustum(in Matrix4x4 viewProjection)
     {
         var m = viewProjection;
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);

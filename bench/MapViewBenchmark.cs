@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Kovra.Desktop;
+using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Scenes.Environment;
+
+namespace Kovra.Bench;
+
+/// <summary>
+/// What the HUD's 256 x 256 map view adds to a frame of the city drive in a 1280 x 720 window
+/// without vsync: the drive runs once, and every 40 frames the map is switched between off, the
+/// vector map the HUD uses, and a map camera drawing the city into the same rectangle, so the
+/// three share the same stretch of town and the same machine load. Figures are the mean frame
+/// time with the map minus the mean without, in ms. Needs a display (<c>xvfb-run -a</c>).
+/// </summary>
+public sealed class MapViewBenchmark : IBenchmark
+{
+    private const int WarmUpFrames = 180;
+    private const int Rounds = 12;
+    private const int FramesPerSetting = 40;
+    private const int SettleFrames = 4; // a switch shows from the next frame; let caches settle
+
+    private enum Setting
+    {
+        Off,
+        Vector,
+        Camera,
+    }
+
+    /// <inheritdoc />
+    public string Name => "map-view";
+
+    /// <inheritdoc />
+    public void Run(BenchReport report)
+    {
+        if (!DesktopHost.CanOpenWindow(out var reason))
+        {
+            Console.WriteLine($"note: {Name} skipped: {reason}");
+            return;
+        }
+        using var world = CityDriveRoute.Start(new StopwatchClock());
+        var scene = GameplayScene.instance!;
+        var map = scene.HudCanvas!.Transform.FindDeep(HudMinimap.Name)!.SceneObject.GetComponent<MapView>()!;
+        var shapes = map.shapes;
+        var background = map.color;
+        var camera = new SceneObject("Minimap Camera").AddComponent<Camera>(c =>
+        {
+            c.Depth = 5f;
+            c.BackgroundColor = new Color(0.16f, 0.2f, 0.16f);
+        });
+        camera.Enabled = false;
+
+        void Apply(Setting setting)
+        {
+            map.SceneObject.SetActive(setting != Setting.Off);
+            var useCamera = setting == Setting.Camera;
+            camera.Enabled = useCamera;
+            map.mapCamera = useCamera ? camera : null;
+            map.shapes = useCamera ? null : shapes;
+            map.color = useCamera ? Color.Clear : background;
+        }
+
+        var settings = new[] { Setting.Off, Setting.Vector, Setting.Camera };
+        var sums = new double[settings.Length];
+        var counts = new int[settings.Length];
+        var total = WarmUpFrames + Rounds * settings.Length * FramesPerSetting;
+        var frames = 0;
+        var last = 0L;
+        Apply(Setting.Off);
+        var options = new DesktopOptions
+        {
+            WindowWidth = 1280,
+            WindowHeight = 720,
+            VSync = false,
+            NoAudio = true,
+            MaxFrames = total,
+            OnFrame = _ =>
+            {
+                var now = Stopwatch.GetTimestamp();
+                frames++;
+                if (frames > WarmUpFrames)
+                {
+                    var index = (frames - WarmUpFrames - 1) / FramesPerSetting % settings.Length;
+                    var inSetting = (frames - WarmUpFrames - 1) % FramesPerSetting;
+                    if (inSetting > SettleFrames)
+                    {
+                        sums[index] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                        counts[index]++;
+                    }
+                    if (inSetting == FramesPerSetting - 1)
+                    {
+                        Apply(settings[(index + 1) % settings.Length]);
+                    }
+                }
+                else if (frames == WarmUpFrames)
+                {
+                    Apply(settings[0]);
+                }
+                last = now;
+                return true;
+            },
+        };
+        var code = DesktopHost.Run(world, options);
+        if (code != DesktopExitCode.Ok || frames < total)
+        {
+            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
+            return;
+        }
+        var off = sums[0] / counts[0];
+        report.Figure("map-view-base", off, "ms/frame");
+        report.Figure("map-view", sums[1] / counts[1] - off, "ms/frame");
+        report.Figure("map-view-camera", sums[2] / counts[2] - off, "ms/frame");
+    }
+}
