@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Platform.Minimaps;
 using Kovra.Game.Platform.Vehicles;
 
 namespace Kovra.Game.Scenes;
 
 /// <summary>
 /// The driving test ground ("test-drive"): flat ground, ramps, a slalom of cones, walls and a
-/// stack of crates to ram, with the police car to drive and a chase camera behind it.
+/// stack of crates to ram, with the police car to drive and a chase camera behind it, and in the
+/// top-right corner a map camera's picture of the ground round the car, turning with it.
 /// </summary>
 public static class TestDriveScene
 {
@@ -56,9 +59,33 @@ public static class TestDriveScene
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.FarClip = 800f);
         camera.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
+        Map(car.SceneObject);
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(-50f, 30f, 0f);
         sun.AddComponent<DirectionalLight>();
+    }
+
+    // The map view drawn by a camera of its own, with the car's icon on top.
+    private static void Map(SceneObject car)
+    {
+        var canvas = Ui.Canvas("HUD");
+        var rect = Ui.Object(canvas, "Map", Place.At(Anchor.TopRight, 256f, 256f, 16f, 70f)); // below the banner
+        var mapCamera = new SceneObject("Map Camera").AddComponent<Camera>(c =>
+        {
+            c.Depth = 5f;
+            c.BackgroundColor = new Color(0.16f, 0.2f, 0.16f);
+        });
+        var map = rect.SceneObject.AddComponent<MapView>(m =>
+        {
+            m.follow = car.Transform;
+            m.mapCamera = mapCamera;
+            m.height = 60f;
+            m.drawDistance = 80f;
+            m.metresPerPixel = 0.5f;
+            m.raycastTarget = false;
+        });
+        rect.SceneObject.AddComponent<MiniMapController>(c => c.mapView = map)
+            .RegisterMainObject(car, new MiniMapEntity { IsMainPlayer = true, icon = VectorSprite.Arrow, color = Color.Yellow, size = new Vector2(22f, 22f) });
     }
 
     private static void Static(string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, string layer)
