@@ -98,6 +98,9 @@ public class NavAgent : Component
     /// <summary>The current path as computed, start first (do not change it).</summary>
     public NavPath Path => path;
 
+    /// <summary>Index in <see cref="Path"/>'s corners of the corner the agent is heading for (0 with no path).</summary>
+    public int NextCorner => hasPath ? corner : 0;
+
     /// <summary>The corner the agent is heading for (its own position with no path).</summary>
     public Vector3 SteeringTarget => hasPath && corner < path.CornerCount ? path.Corners[corner] : position;
 
