@@ -62,9 +62,11 @@ public sealed class NavCarBenchmark : IBenchmark
         var mesh = NavMesh.Of(world);
         var samples = 0;
         var offRoad = 0;
+        var offRoadAway = 0;
         var (chaseMs, chasePhysicsMs) = Measure(world, () =>
         {
-            // Outside the frame, so not timed: how often a car's middle is off the carriageway.
+            // Outside the frame, so not timed: how often a car's middle is off the carriageway
+            // (and how often that is away from the crowd round the target).
             foreach (var d in drivers)
             {
                 samples++;
@@ -72,6 +74,10 @@ public sealed class NavCarBenchmark : IBenchmark
                 if (!mesh.SamplePosition(p, out var hit, 1.5f, CityNavigation.CarMask) || Vector2.Distance(new Vector2(hit.Position.X, hit.Position.Z), new Vector2(p.X, p.Z)) > 0.05f)
                 {
                     offRoad++;
+                    if (Vector3.Distance(p, fugitive.Position) > 30f)
+                    {
+                        offRoadAway++;
+                    }
                 }
             }
         });
@@ -86,6 +92,7 @@ public sealed class NavCarBenchmark : IBenchmark
         report.Figure("nav-car-40-within-60m", drivers.Count(d => Vector3.Distance(d.Transform.Position, fugitive.Position) < 60f), "cars");
         report.Figure("nav-car-40-reversals", drivers.Sum(d => d.Reversals), "times");
         report.Figure("nav-car-40-off-road", 100.0 * offRoad / Math.Max(1, samples), "% of car-frames");
+        report.Figure("nav-car-40-off-road-away-from-target", 100.0 * offRoadAway / Math.Max(1, samples), "% of car-frames");
     }
 
     /// <summary>Mean update (everything but physics and drawing) and physics per frame after a warm-up, ms.</summary>

@@ -314,11 +314,8 @@ public sealed class AgentCarDriver : Component
         var speed = car.ForwardSpeedKmh;
         if (MathF.Abs(speed) > 3f)
         {
-            car.Drive(0f, speed > 0f ? 1f : 0f, 0f);
-            if (speed < 0f)
-            {
-                car.Drive(1f, 0f, 0f);
-            }
+            // Rolling forwards the brake stops it; rolling backwards the throttle does (it brakes first).
+            car.Drive(speed < 0f ? 1f : 0f, speed > 0f ? 1f : 0f, 0f);
             return;
         }
         // Held brake at a stop would reverse: hold the car on its parking brake instead.
