@@ -299,7 +299,9 @@ public sealed class AgentCarDriver : Component
             if (turn > 0.05f)
             {
                 var half = MathF.Max(MathF.Tan(MathF.Min(turn, 2.8f) * 0.5f), 1e-3f);
-                var corner = MathF.Sqrt(CorneringAcceleration * CornerRadius / half);
+                // A turn where the road is narrow across the corner is driven on a tighter arc.
+                var arc = MathF.Min(CornerRadius, MathF.Max(3f, line.RoomAt(i) * 0.6f));
+                var corner = MathF.Sqrt(CorneringAcceleration * arc / half);
                 // The arc begins before the corner: be down to its speed there.
                 var before = MathF.Max(0f, distance - MathF.Min(CornerRadius * half, CornerRadius));
                 want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * Deceleration * before));

@@ -13,6 +13,7 @@ internal sealed class DrivingLine
 {
     private readonly List<Vector3> corners = [];
     private readonly List<Vector3> line = [];
+    private readonly List<float> rooms = [];
 
     /// <summary>Number of points (the path's corner count).</summary>
     public int Count => line.Count;
@@ -36,15 +37,16 @@ internal sealed class DrivingLine
                 return false;
             }
         }
-        corners.Clear();
-        line.Clear();
+        Clear();
         for (var i = 0; i < n; i++)
         {
             corners.Add(path.Corners[i]);
         }
         for (var i = 0; i < n; i++)
         {
-            line.Add(i == 0 || i == n - 1 ? corners[i] : Widened(i, mesh, areaMask, margin));
+            var room = float.PositiveInfinity;
+            line.Add(i == 0 || i == n - 1 ? corners[i] : Widened(i, mesh, areaMask, margin, out room));
+            rooms.Add(room);
         }
         return true;
     }
@@ -54,7 +56,11 @@ internal sealed class DrivingLine
     {
         corners.Clear();
         line.Clear();
+        rooms.Clear();
     }
+
+    /// <summary>How far the road reaches across the turn at point <paramref name="index"/>, from its kerb corner outwards, metres (infinite when unknown).</summary>
+    public float RoomAt(int index) => rooms[index];
 
     /// <summary>Where <paramref name="position"/> lies on the leg into point <paramref name="next"/>, on the ground plane.</summary>
     public Vector3 Project(int next, Vector3 position)
@@ -104,8 +110,9 @@ internal sealed class DrivingLine
         return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
     }
 
-    private Vector3 Widened(int i, NavMesh mesh, int areaMask, float margin)
+    private Vector3 Widened(int i, NavMesh mesh, int areaMask, float margin, out float room)
     {
+        room = float.PositiveInfinity;
         var c = corners[i];
         var into = Flat(c - corners[i - 1]);
         var outOf = Flat(corners[i + 1] - c);
@@ -123,12 +130,12 @@ internal sealed class DrivingLine
         var turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(into), Vector3.Normalize(outOf)), -1f, 1f));
         var reach = margin / MathF.Max(MathF.Cos(turn * 0.5f), 0.5f);
         away = Vector3.Normalize(away);
-        var room = reach * 2f;
-        if (mesh.Raycast(c, c + away * room, out var hit, areaMask))
+        // Far enough to tell the road's width across the turn, for the speed it is taken at.
+        if (mesh.Raycast(c, c + away * 30f, out var hit, areaMask))
         {
             room = hit.Distance;
         }
-        var shift = MathF.Min(reach, room * 0.5f);
+        var shift = MathF.Min(reach, MathF.Min(room, reach * 2f) * 0.5f);
         var moved = c + away * shift;
         return new Vector3(moved.X, mesh.SamplePosition(moved, out var on, 1f, areaMask) ? on.Position.Y : c.Y, moved.Z);
     }
