@@ -8,7 +8,9 @@ namespace Kovra.Engine;
 /// at <see cref="TurnSpeed"/>, stops <see cref="StoppingDistance"/> short of the end, and is
 /// pushed clear of nearby agents. The agent moves its transform itself in <c>Update</c>
 /// (not through physics); <see cref="ApplyMovement"/> is the one place that does, so a
-/// subclass can hand the motion to a character mover instead.
+/// subclass can hand the motion to a character mover instead. With <see cref="UpdatePosition"/>
+/// off, something else moves the object (a physics car's driver) and the agent follows it
+/// along the mesh, planning and steering only.
 /// </summary>
 public class NavAgent : Component
 {
@@ -54,13 +56,21 @@ public class NavAgent : Component
     /// <summary>Areas the agent may walk (one bit per <see cref="NavArea"/>).</summary>
     public int AreaMask = NavArea.AllAreas;
 
+    /// <summary>What each area costs this agent's paths (the mesh's own costs when null).</summary>
+    public NavAreaCosts? AreaCosts;
+
     /// <summary>How firmly the agent is pushed apart from others, 0 (not at all) to 1.</summary>
     public float Separation = 1f;
 
     /// <summary>A destination off the mesh goes to the nearest point of the mesh within this distance.</summary>
     public float DestinationSearchRadius = 25f;
 
-    /// <summary>When false, the agent plans and steers but leaves the transform's position alone.</summary>
+    /// <summary>
+    /// When false, the agent plans and steers but leaves the transform's position alone: it takes
+    /// where it stands from the transform each frame (the point of its areas nearest to it),
+    /// reports the transform's ground speed as <see cref="Velocity"/>, and counts a corner of
+    /// its path passed once the object has gone by it.
+    /// </summary>
     public bool UpdatePosition = true;
 
     /// <summary>When false, the agent leaves the transform's rotation alone.</summary>
@@ -87,6 +97,9 @@ public class NavAgent : Component
 
     /// <summary>The current path as computed, start first (do not change it).</summary>
     public NavPath Path => path;
+
+    /// <summary>Index in <see cref="Path"/>'s corners of the corner the agent is heading for (0 with no path).</summary>
+    public int NextCorner => hasPath ? corner : 0;
 
     /// <summary>The corner the agent is heading for (its own position with no path).</summary>
     public Vector3 SteeringTarget => hasPath && corner < path.CornerCount ? path.Corners[corner] : position;
@@ -147,7 +160,7 @@ public class NavAgent : Component
             return false;
         }
         var start = new NavHit(position, 0f, region, mesh.Regions[region].Area);
-        if (!mesh.CalculatePath(start, goal, path, AreaMask))
+        if (!mesh.CalculatePath(start, goal, path, AreaMask, AreaCosts))
         {
             ResetPath();
             return false;
@@ -177,7 +190,7 @@ public class NavAgent : Component
             result.Clear();
             return false;
         }
-        return mesh.CalculatePath(new NavHit(position, 0f, region, mesh.Regions[region].Area), goal, result, AreaMask);
+        return mesh.CalculatePath(new NavHit(position, 0f, region, mesh.Regions[region].Area), goal, result, AreaMask, AreaCosts);
     }
 
     /// <summary>Drops the path; the agent brakes and stands.</summary>
@@ -277,6 +290,11 @@ public class NavAgent : Component
             return;
         }
         var mesh = NavMesh.Of(World);
+        if (!UpdatePosition)
+        {
+            Follow(dt, mesh);
+            return;
+        }
         Steer(dt);
 
         var step = velocity * dt;
@@ -330,6 +348,83 @@ public class NavAgent : Component
         }
         ApplyMovement(position + new Vector3(0f, BaseOffset, 0f), rotation);
         applied = position + new Vector3(0f, BaseOffset, 0f);
+    }
+
+    /// <summary>Keeps up with an object moved by something else: where it stands, how fast it goes, which corner is next.</summary>
+    private void Follow(float dt, NavMesh mesh)
+    {
+        var standing = WorldPosition() - new Vector3(0f, BaseOffset, 0f);
+        var before = position;
+        if (Vector3.DistanceSquared(standing, position) > 1e-8f)
+        {
+            MoveAlongMesh(standing, mesh);
+        }
+        var moved = position - before;
+        velocity = new Vector3(moved.X, 0f, moved.Z) / dt;
+        if (hasPath)
+        {
+            PassCorners();
+        }
+        desiredVelocity = hasPath && !IsStopped ? Desired() : Vector3.Zero;
+        if (UpdateRotation && velocity.LengthSquared() > 0.01f)
+        {
+            ApplyMovement(WorldPosition(), TurnTowards(WorldRotation(), new Vector2(velocity.X, velocity.Z), TurnSpeed * dt));
+        }
+        applied = WorldPosition();
+    }
+
+    /// <summary>
+    /// Moves on past every corner the object has gone by: one it came within <see cref="Radius"/>
+    /// of, or one whose bisector of the turn it has crossed (a car cuts its corners).
+    /// </summary>
+    private void PassCorners()
+    {
+        while (corner < path.CornerCount - 1)
+        {
+            var c = path.Corners[corner];
+            var offset = new Vector2(position.X - c.X, position.Z - c.Z);
+            if (offset.LengthSquared() > Radius * Radius)
+            {
+                var previous = corner > 0 ? path.Corners[corner - 1] : position;
+                var next = path.Corners[corner + 1];
+                var across = Direction(previous, c) + Direction(c, next);
+                if (across.LengthSquared() < 1e-6f || Vector2.Dot(offset, across) < 0f)
+                {
+                    break;
+                }
+            }
+            corner++;
+        }
+    }
+
+    private static Vector2 Direction(Vector3 from, Vector3 to)
+    {
+        var d = new Vector2(to.X - from.X, to.Z - from.Z);
+        var length = d.Length();
+        return length > 1e-5f ? d / length : Vector2.Zero;
+    }
+
+    /// <summary>The velocity that heads for the next corner at <see cref="Speed"/>, braking for the end when asked to.</summary>
+    private Vector3 Desired()
+    {
+        var left = RemainingDistance - StoppingDistance;
+        if (left <= 1e-3f)
+        {
+            return Vector3.Zero;
+        }
+        var to = path.Corners[corner] - position;
+        to.Y = 0f;
+        var distance = to.Length();
+        if (distance <= 1e-5f)
+        {
+            return Vector3.Zero;
+        }
+        var speed = MathF.Max(0f, Speed);
+        if (AutoBraking)
+        {
+            speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left));
+        }
+        return to / distance * speed;
     }
 
     private void Steer(float dt)

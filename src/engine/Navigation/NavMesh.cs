@@ -125,8 +125,9 @@ public sealed class NavMesh
     /// <paramref name="areaMask"/>. Both ends are moved to the nearest point of the mesh within
     /// <see cref="EndpointSearchRadius"/>. True when a complete or partial path was found;
     /// <see cref="NavPath.Status"/> tells which, and is Invalid (with no corners) when an end is off the mesh.
+    /// <paramref name="areaCosts"/> prices the areas for this query alone (the mesh's costs when null).
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path, int areaMask = NavArea.AllAreas)
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path, int areaMask = NavArea.AllAreas, NavAreaCosts? areaCosts = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!SamplePosition(from, out var start, EndpointSearchRadius, areaMask) ||
@@ -135,11 +136,11 @@ public sealed class NavMesh
             path.Clear();
             return false;
         }
-        return CalculatePath(start, goal, path, areaMask);
+        return CalculatePath(start, goal, path, areaMask, areaCosts);
     }
 
-    /// <summary>Computes a path between two points already found on the mesh (see <see cref="SamplePosition"/>).</summary>
-    public bool CalculatePath(NavHit start, NavHit goal, NavPath path, int areaMask = NavArea.AllAreas)
+    /// <summary>Computes a path between two points already found on the mesh (see <see cref="SamplePosition"/>), with the areas priced as for the other overload.</summary>
+    public bool CalculatePath(NavHit start, NavHit goal, NavPath path, int areaMask = NavArea.AllAreas, NavAreaCosts? areaCosts = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (!start.Hit || !goal.Hit || start.Region >= regions.Length || goal.Region >= regions.Length)
@@ -147,8 +148,28 @@ public sealed class NavMesh
             path.Clear();
             return false;
         }
-        search.Run(start, goal, areaMask, path);
+        search.Run(start, goal, areaMask, path, areaCosts);
         return path.Status != NavPathStatus.Invalid;
+    }
+
+    /// <summary>
+    /// Line of sight along the mesh: follows the straight line over the ground plane from
+    /// <paramref name="from"/> towards <paramref name="to"/> across the regions of
+    /// <paramref name="areaMask"/>, and stops at the first edge with no region of the mask beyond
+    /// it. True when the line was blocked (<paramref name="hit"/> is where, with the edge's
+    /// outward normal); false when it reached <paramref name="to"/> (<paramref name="hit"/> is the
+    /// target on the surface). The start must stand on such a region, within
+    /// <paramref name="verticalTolerance"/> of its surface; a start off the mesh is blocked at once.
+    /// </summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavRayHit hit, int areaMask = NavArea.AllAreas, float verticalTolerance = 1f)
+    {
+        hit = new NavRayHit(from, 0f, Vector3.Zero, -1);
+        if (!IsFinite(to) || !SamplePosition(from, out var start, verticalTolerance, areaMask) ||
+            MathF.Abs(start.Position.X - from.X) > 1e-3f || MathF.Abs(start.Position.Z - from.Z) > 1e-3f)
+        {
+            return true;
+        }
+        return NavRaycast.Run(this, start, to, areaMask, out hit);
     }
 
     /// <summary>

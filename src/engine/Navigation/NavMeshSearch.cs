@@ -19,6 +19,8 @@ internal sealed class NavMeshSearch
     private readonly List<NavPortal> corridor = [];
     private int stamp;
     private bool trackBest;
+    private NavAreaCosts? costs;
+    private float heuristicScale = HeuristicWeight;
 
     public NavMeshSearch(NavMesh mesh)
     {
@@ -32,10 +34,16 @@ internal sealed class NavMeshSearch
         closed = new int[n];
     }
 
-    /// <summary>Finds the corridor from <paramref name="start"/> to <paramref name="goal"/> and pulls it into <paramref name="path"/>.</summary>
-    public void Run(NavHit start, NavHit goal, int areaMask, NavPath path)
+    /// <summary>
+    /// Finds the corridor from <paramref name="start"/> to <paramref name="goal"/> and pulls it into
+    /// <paramref name="path"/>, pricing areas by <paramref name="areaCosts"/> (the mesh's costs when null).
+    /// </summary>
+    public void Run(NavHit start, NavHit goal, int areaMask, NavPath path, NavAreaCosts? areaCosts = null)
     {
         path.Clear();
+        costs = areaCosts;
+        // Areas cheaper than 1 a metre would make the distance left an overestimate: scale it down to the cheapest.
+        heuristicScale = areaCosts is null ? HeuristicWeight : HeuristicWeight * MathF.Min(1f, areaCosts.Cheapest(mesh, areaMask));
         var target = goal.Region;
         var targetPoint = goal.Position;
         var status = NavPathStatus.Complete;
@@ -116,7 +124,7 @@ internal sealed class NavMeshSearch
     private void Expand(int from, int r, Vector2 at, float g0, int target, Vector2 goal, int areaMask, ref int best, ref float bestDistance)
     {
         var region = mesh.Regions[r];
-        var areaCost = mesh.GetAreaCost(region.Area);
+        var areaCost = costs is null ? mesh.GetAreaCost(region.Area) : costs.CostOf(region.Area, mesh);
         if (r == target)
         {
             Relax(mesh.Portals.Length, from, goal, g0 + Vector2.Distance(at, goal) * areaCost, 0f);
@@ -137,7 +145,7 @@ internal sealed class NavMeshSearch
             }
             var q = EntryPoint(at, goal, Flat(portal.Right), Flat(portal.Left));
             var first = visited[p] != stamp;
-            if (Relax(p, from, q, g0 + Vector2.Distance(at, q) * areaCost, Vector2.Distance(q, goal) * HeuristicWeight) && first && trackBest)
+            if (Relax(p, from, q, g0 + Vector2.Distance(at, q) * areaCost, Vector2.Distance(q, goal) * heuristicScale) && first && trackBest)
             {
                 var d = Vector2.Distance(next.ClosestPoint(goal.X, goal.Y), goal);
                 if (d < bestDistance)
