@@ -218,10 +218,18 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
     // The frames SQLite took from the log at open (-1 when the file is not in WAL mode, so it took none).
     private static long AppliedWalFrames(SqliteConnection db)
     {
-        using var command = db.CreateCommand();
-        command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-        using var reader = command.ExecuteReader();
-        return reader.Read() ? Math.Max(0, reader.GetInt64(1)) : 0;
+        try
+        {
+            using var command = db.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? Math.Max(0, reader.GetInt64(1)) : 0;
+        }
+        catch (SqliteException)
+        {
+            // Unknown (a read-only folder, say): no loss is claimed that cannot be shown.
+            return long.MaxValue;
+        }
     }
 
     private static string KeepDamagedLog(string path, byte[] bytes, DateTime now)
@@ -420,7 +428,16 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
     // commits cannot afford, and power-loss durability is not asked of progress data.
     private static void Configure(SqliteConnection db)
     {
-        var mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
+        string? mode;
+        try
+        {
+            mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
+        }
+        catch (SqliteException e)
+        {
+            // A read-only file or folder: the store still reads, and each save reports its own failure.
+            mode = e.Message;
+        }
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
             Log.Warning($"Progress store '{db.DataSource}' could not use WAL (journal mode is '{mode}'); writes stay committed but slower.");
