@@ -19,6 +19,9 @@ public sealed class SaveNotice : Component
     /// <summary>Seconds it takes to fade out after that.</summary>
     public const float FadeSeconds = 1f;
 
+    /// <summary>Canvas order of the notice: above the house ads' 1000.</summary>
+    public const int SortingOrder = 2000;
+
     /// <summary>The notice's box, shown while a notice is up.</summary>
     public SceneObject? box;
 
@@ -38,16 +41,17 @@ public sealed class SaveNotice : Component
     public bool Showing => box is not null && box.ActiveSelf;
 
     /// <summary>
-    /// Builds the notice on a canvas of its own, over the loading screen too, so a failed save is told
-    /// whatever is showing; a strip low in the middle, clear of the top banner and the HUD's corners.
+    /// Builds the notice on a canvas of its own, over every other one (loading screen, consent popup, house
+    /// ads), so a failed save is told whatever is showing; it takes no input, so it covers nothing. A strip
+    /// along the bottom edge, clear of the top banner, the popups and the HUD's corners.
     /// </summary>
     public static SaveNotice Create()
     {
-        var canvas = Ui.Canvas("Save Notice Canvas", match: 1f, sortingOrder: 110);
-        var panel = Ui.Image(canvas, "Save Notice", Place.At(Anchor.Bottom, 560f, 56f, 0f, 170f), Sprite.None, Palette.SirenRed);
+        var canvas = Ui.Canvas("Save Notice Canvas", match: 1f, sortingOrder: SortingOrder);
+        var panel = Ui.Image(canvas, "Save Notice", Place.At(Anchor.Bottom, 520f, 44f, 0f, 14f), Sprite.None, Palette.SirenRed);
         panel.cornerRadius = 10f;
         panel.raycastTarget = false;
-        var text = Ui.Text(panel, StoreProblems.SaveFailedNotice, Place.Fill(12f, 4f, 12f, 4f), size: 26f, color: Palette.Chalk, name: "Save Notice Text");
+        var text = Ui.Text(panel, StoreProblems.SaveFailedNotice, Place.Fill(12f, 4f, 12f, 4f), size: 22f, color: Palette.Chalk, name: "Save Notice Text");
         text.raycastTarget = false;
         var group = panel.SceneObject.AddComponent<CanvasGroup>(g =>
         {
