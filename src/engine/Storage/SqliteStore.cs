@@ -101,23 +101,19 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
     // uncommitted transaction never reaches the database).
     private protected override void Persist(IReadOnlyList<KeyValuePair<string, StoredValue>> rows)
     {
+        // One statement is a transaction of its own; BEGIN and COMMIT around it would only cost time.
+        if (rows.Count == 1)
+        {
+            Upsert(rows[0].Key, rows[0].Value);
+            return;
+        }
         var transaction = connection.BeginTransaction();
         upsert.Transaction = transaction;
         try
         {
             foreach (var (key, value) in rows)
             {
-                BeforeRow(key);
-                keyParameter.Value = key;
-                typeParameter.Value = KindTags[(int)value.Kind];
-                // Widening a float to double is exact, and the load narrows it back to the same float.
-                valueParameter.Value = value.Kind switch
-                {
-                    ValueKind.Int => value.Integer,
-                    ValueKind.Float => (double)value.Real,
-                    _ => value.Text!,
-                };
-                upsert.ExecuteNonQuery();
+                Upsert(key, value);
             }
             transaction.Commit();
         }
@@ -143,6 +139,21 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
         {
             // Already reported by the rollback; SQLite drops an unfinished transaction on its own.
         }
+    }
+
+    private void Upsert(string key, StoredValue value)
+    {
+        BeforeRow(key);
+        keyParameter.Value = key;
+        typeParameter.Value = KindTags[(int)value.Kind];
+        // Widening a float to double is exact, and the load narrows it back to the same float.
+        valueParameter.Value = value.Kind switch
+        {
+            ValueKind.Int => value.Integer,
+            ValueKind.Float => (double)value.Real,
+            _ => value.Text!,
+        };
+        upsert.ExecuteNonQuery();
     }
 
     // A failed rollback (the disk is gone) leaves SQLite to discard the transaction itself.

@@ -15,6 +15,9 @@ public abstract class TransactionalStore : IKeyValueStore
 
     // The writes of the open group in the order made; reads look here first (latest wins).
     private readonly List<KeyValuePair<string, StoredValue>> pending = [];
+
+    // The rows of the commit under way, kept so a commit does not allocate.
+    private readonly List<KeyValuePair<string, StoredValue>> committing = [];
     private int depth;
     private int failuresInARow;
 
@@ -154,6 +157,11 @@ public abstract class TransactionalStore : IKeyValueStore
     private void Stage(string key, StoredValue value)
     {
         EnsureOpen();
+        // Saving the same value every frame should not touch the disk, nor allocate.
+        if (depth == 0 && table.Holds(key, value))
+        {
+            return;
+        }
         pending.Add(new(key, value));
         if (depth == 0)
         {
@@ -179,7 +187,6 @@ public abstract class TransactionalStore : IKeyValueStore
     {
         var rows = Changed();
         pending.Clear();
-        // Saving the same value every frame should not touch the disk.
         if (rows.Count == 0)
         {
             return;
@@ -207,7 +214,8 @@ public abstract class TransactionalStore : IKeyValueStore
     // The last value of each key written in the group, in the order of those last writes, leaving out what is held already.
     private List<KeyValuePair<string, StoredValue>> Changed()
     {
-        var rows = new List<KeyValuePair<string, StoredValue>>(pending.Count);
+        var rows = committing;
+        rows.Clear();
         for (var i = 0; i < pending.Count; i++)
         {
             var (key, value) = pending[i];
