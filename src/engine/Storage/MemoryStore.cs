@@ -9,9 +9,6 @@ public sealed class MemoryStore : TransactionalStore
     {
     }
 
-    /// <summary>Commits made so far (a group of writes counts once).</summary>
-    public int Commits { get; private set; }
-
     // Nothing is kept outside the committed copy, so a commit only has to reach its end to count.
     private protected override void Persist(IReadOnlyList<KeyValuePair<string, StoredValue>> rows)
     {
@@ -19,6 +16,5 @@ public sealed class MemoryStore : TransactionalStore
         {
             BeforeRow(row.Key);
         }
-        Commits++;
     }
 }

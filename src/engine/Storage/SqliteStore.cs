@@ -32,9 +32,10 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
     // never replayed into the fresh store.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
-    // Boxed once so a write does not allocate a tag.
+    // Text that is not UTF-8 makes the decoder throw instead of turning into U+FFFD.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // Boxed once so a write does not allocate a tag.
     private static readonly object[] KindTags = [(long)ValueKind.Int, (long)ValueKind.Float, (long)ValueKind.String];
 
     private readonly SqliteConnection connection;
@@ -226,7 +227,7 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
         }
     }
 
-    // The frames SQLite took from the log at open (-1 when the file is not in WAL mode, so it took none).
+    // The frames SQLite took from the log at open (0 when the file is not in WAL mode, so it took none).
     private static long AppliedWalFrames(SqliteConnection db)
     {
         try
@@ -341,14 +342,14 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
             if (!TryReadText(reader, 0, out var key))
             {
                 skipped++;
-                Warn(db, "a row whose key is not valid text was skipped");
+                Warn(db, $"a row whose key is not valid text (bytes {KeyBytes(reader)}) was skipped");
                 continue;
             }
             var value = ReadValue(reader);
             if (value is null)
             {
                 skipped++;
-                Warn(db, $"key '{key}' holds a value that does not match its type ({Describe(reader)}); it was skipped and reads as missing");
+                Warn(db, $"key '{Printable(key)}' holds a value that does not match its type ({Describe(reader)}); it was skipped and reads as missing");
                 continue;
             }
             into.Set(key, value.Value);
@@ -366,6 +367,20 @@ public sealed class SqliteStore : TransactionalStore, IDisposable
             Log.Warning($"Progress store '{db.DataSource}': {what}.");
         }
     }
+
+    // A damaged file can hold any key; control characters must not start a line of their own in the log.
+    private static string Printable(string key)
+    {
+        var text = new StringBuilder(key.Length);
+        foreach (var c in key)
+        {
+            text.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString());
+        }
+        return text.ToString();
+    }
+
+    private static string KeyBytes(SqliteDataReader reader) =>
+        reader.IsDBNull(0) ? "none" : Convert.ToHexString(reader.GetFieldValue<byte[]>(0));
 
     private static string? IntegrityProblem(SqliteConnection db)
     {

@@ -52,6 +52,27 @@ public sealed class StoreBadRowTests
         Assert.Equal(0, reopened.Problems.Count);
     }
 
+    [Fact]
+    public void AKeyThatIsNotTextIsNamedByItsBytesAndAKeyWithALineBreakStaysOnOneLogLine()
+    {
+        using var temp = new TempFolder();
+        using (var store = SqliteStore.Open(temp.Path))
+        {
+            store.SetInt("TotalCash", 4200);
+        }
+        Raw(temp.File(SqliteStore.FileName), "PRAGMA ignore_check_constraints = ON",
+            "INSERT INTO kv VALUES (CAST(X'FF41' AS TEXT), 0, 1)", "INSERT INTO kv VALUES ('bad\nline', 0, 2.5)");
+        using var log = new LogCapture();
+
+        using var reopened = SqliteStore.Open(temp.Path);
+
+        Assert.Equal(4200, reopened.GetInt("TotalCash"));
+        Assert.Equal(2, log.Messages.Count);
+        Assert.Contains(log.Messages, m => m.Contains("bytes FF41", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains("'bad\\u000Aline'", StringComparison.Ordinal) && !m.Contains('\n'));
+        Assert.Equal(1, reopened.Problems.Count);
+    }
+
     internal static void Raw(string path, params string[] statements)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
