@@ -3,7 +3,7 @@ using Kovra.Engine.Storage;
 
 namespace Kovra.Bench;
 
-/// <summary>Committed writes and in-memory reads per second of the SQLite store, in a temp folder.</summary>
+/// <summary>Committed writes, 3-row transactions and in-memory reads per second of the SQLite store, in a temp folder.</summary>
 public sealed class StoreBenchmark : IBenchmark
 {
     private const int Writes = 20_000;
@@ -36,6 +36,20 @@ public sealed class StoreBenchmark : IBenchmark
             }
             clock.Stop();
             report.Figure("store-writes", Writes / clock.Elapsed.TotalSeconds, "writes/s");
+
+            // A player action: three rows in one transaction (a purchase, a claim with its pay).
+            clock.Restart();
+            for (var i = 0; i < Writes / 3; i++)
+            {
+                store.Batch(() =>
+                {
+                    store.SetInt(keys[i % Keys], -i);
+                    store.SetInt(keys[(i + 1) % Keys], -i);
+                    store.SetInt(keys[(i + 2) % Keys], -i);
+                });
+            }
+            clock.Stop();
+            report.Figure("store-actions", Writes / 3 / clock.Elapsed.TotalSeconds, "3-row commits/s");
 
             var key = keys[7];
             long sum = 0;

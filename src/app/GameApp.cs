@@ -51,6 +51,25 @@ public static class GameApp
             return 1;
         }
 
+        // Two games writing one store would silently undo each other's progress.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(folders.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"kovra: the data folder cannot be locked: {e.Message}");
+            return 1;
+        }
+        if (folderLock is null)
+        {
+            error.WriteLine($"kovra: Kovra Patrol is already running with this data folder: {folders.Data}");
+            error.WriteLine("kovra: close the other game first, or start this one with another --data-dir.");
+            return AppExitCode.DataFolderInUse;
+        }
+        using var heldLock = folderLock;
+
         using var console = Log.Attach(new ConsoleLogSink());
         using var fileSink = FileLogSink.Open(folders.Logs, DateTimeOffset.UtcNow.UtcDateTime);
         using var fileAttachment = fileSink is null ? null : Log.Attach(fileSink);

@@ -27,6 +27,7 @@ public sealed class EventLog : IDisposable
     private readonly SqliteParameter timeParameter;
     private readonly SqliteParameter sceneParameter;
     private bool disposed;
+    private bool failing;
 
     private EventLog(SqliteConnection connection, string? filePath)
     {
@@ -72,7 +73,10 @@ public sealed class EventLog : IDisposable
         return new EventLog(connection, null);
     }
 
-    /// <summary>Appends an event; <paramref name="time"/> is in seconds. Committed when the call returns.</summary>
+    /// <summary>
+    /// Appends an event; <paramref name="time"/> is in seconds. Committed when the call returns. An event the
+    /// disk refuses (full, read-only) is dropped; the first of a run of them is logged.
+    /// </summary>
     public void Append(string name, double time, string scene)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -81,7 +85,20 @@ public sealed class EventLog : IDisposable
         nameParameter.Value = name;
         timeParameter.Value = time;
         sceneParameter.Value = scene;
-        insert.ExecuteNonQuery();
+        try
+        {
+            insert.ExecuteNonQuery();
+            failing = false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException)
+        {
+            // Analytics can never stop the game.
+            if (!failing)
+            {
+                Log.Warning($"Event log: events are dropped while the disk refuses them: {e.Message}");
+            }
+            failing = true;
+        }
     }
 
     /// <summary>Every event, oldest first.</summary>

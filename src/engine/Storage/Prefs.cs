@@ -17,12 +17,24 @@ public static class Prefs
     /// <summary>The string under <paramref name="key"/> ("" when missing).</summary>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    /// <summary>Stores an integer; durable when the call returns.</summary>
+    /// <summary>Stores an integer; durable when the call returns (or when the enclosing batch does).</summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Stores a float; durable when the call returns.</summary>
+    /// <summary>Stores a float; durable when the call returns (or when the enclosing batch does).</summary>
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    /// <summary>Stores a string; durable when the call returns.</summary>
+    /// <summary>Stores a string; durable when the call returns (or when the enclosing batch does).</summary>
     public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>
+    /// Runs the writes of one player action (a buy, a claim, an unlock) as one transaction: all of them are
+    /// saved or none. Nested batches join the outer one. A failed save is logged and noticed, never thrown.
+    /// </summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
+
+    /// <summary>
+    /// Opens the transaction of one player action where the writes cannot be wrapped in one call:
+    /// <c>using var save = Prefs.Transaction(); ...; save.Commit();</c>; leaving without the commit takes them back.
+    /// </summary>
+    public static StoreTransaction Transaction() => Store.Transaction();
 }

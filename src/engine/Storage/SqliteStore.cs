@@ -5,11 +5,12 @@ using Microsoft.Data.Sqlite;
 namespace Kovra.Engine.Storage;
 
 /// <summary>
-/// The persistent store: one SQLite file, <c>progress.db</c>, with every write committed before the call returns.
-/// Reads come from an in-memory copy loaded at open and kept in step with each write.
-/// A file that is not a valid store is moved aside and a fresh store starts. Main thread only.
+/// The persistent store: one SQLite file, <c>progress.db</c>, with every write (or group of writes) committed
+/// in one transaction before the call returns. Reads come from an in-memory copy loaded at open and changed
+/// only after each commit succeeds. A file that is not a valid store is moved aside and a fresh store
+/// starts; a single row that cannot be read is skipped with a warning. Main thread only.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed class SqliteStore : TransactionalStore, IDisposable
 {
     /// <summary>Name of the store's file inside its directory.</summary>
     public const string FileName = "progress.db";
@@ -31,6 +32,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     // never replayed into the fresh store.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    // Text that is not UTF-8 makes the decoder throw instead of turning into U+FFFD.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     // Boxed once so a write does not allocate a tag.
     private static readonly object[] KindTags = [(long)ValueKind.Int, (long)ValueKind.Float, (long)ValueKind.String];
 
@@ -39,14 +43,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly SqliteParameter keyParameter;
     private readonly SqliteParameter typeParameter;
     private readonly SqliteParameter valueParameter;
-    private readonly KeyValueTable table;
     private bool disposed;
 
     private SqliteStore(string filePath, SqliteConnection connection, KeyValueTable table)
+        : base(table)
     {
         FilePath = filePath;
         this.connection = connection;
-        this.table = table;
         upsert = connection.CreateCommand();
         upsert.CommandText = UpsertSql;
         keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -69,71 +72,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         Directory.CreateDirectory(directory);
         var path = Path.GetFullPath(Path.Combine(directory, FileName));
-        var store = TryOpen(path, out var problem);
+        var now = (clock ?? WallClock)();
+        var store = TryOpen(path, now, out var problem);
         if (store is not null)
         {
             return store;
         }
-        var aside = MoveAside(path, (clock ?? WallClock)());
+        var aside = MoveAside(path, now);
         Log.Warning($"Progress store '{path}' is not a valid store ({problem}); moved it to '{aside}' and started a fresh store.");
-        return TryOpen(path, out problem)
+        return TryOpen(path, now, out problem)
             ?? throw new InvalidOperationException($"Could not start a fresh progress store at '{path}': {problem}");
-    }
-
-    /// <inheritdoc />
-    public bool HasKey(string key)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.HasKey(key);
-    }
-
-    /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetInt(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetFloat(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "")
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetString(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public void SetInt(string key, int value)
-    {
-        if (StoreInput.AcceptsKey(key))
-        {
-            Write(key, StoredValue.Of(value), value);
-        }
-    }
-
-    /// <inheritdoc />
-    public void SetFloat(string key, float value)
-    {
-        // Widening to double is exact, and the load narrows it back to the same float.
-        if (StoreInput.Accepts(key, value))
-        {
-            Write(key, StoredValue.Of(value), (double)value);
-        }
-    }
-
-    /// <inheritdoc />
-    public void SetString(string key, string value)
-    {
-        if (StoreInput.Accepts(key, value))
-        {
-            Write(key, StoredValue.Of(value), value);
-        }
     }
 
     /// <summary>Closes the database; every write is already committed, so nothing is flushed here.</summary>
@@ -148,27 +96,84 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         connection.Dispose();
     }
 
-    private void Write(string key, StoredValue value, object bound)
+    private protected override void EnsureOpen() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    // One transaction: the rows land together or SQLite rolls them all back (also after a crash, since an
+    // uncommitted transaction never reaches the database).
+    private protected override void Persist(IReadOnlyList<KeyValuePair<string, StoredValue>> rows)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        // Saving the same value every frame should not touch the disk.
-        if (table.Holds(key, value))
+        // One statement is a transaction of its own; BEGIN and COMMIT around it would only cost time.
+        if (rows.Count == 1)
         {
+            Upsert(rows[0].Key, rows[0].Value);
             return;
         }
+        var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        try
+        {
+            foreach (var (key, value) in rows)
+            {
+                Upsert(key, value);
+            }
+            transaction.Commit();
+        }
+        catch
+        {
+            TryRollBack(transaction);
+            throw;
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            Discard(transaction);
+        }
+    }
+
+    private static void Discard(SqliteTransaction transaction)
+    {
+        try
+        {
+            transaction.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // Already reported by the rollback; SQLite drops an unfinished transaction on its own.
+        }
+    }
+
+    private void Upsert(string key, StoredValue value)
+    {
+        BeforeRow(key);
         keyParameter.Value = key;
         typeParameter.Value = KindTags[(int)value.Kind];
-        valueParameter.Value = bound;
-        // Autocommit: the row is committed when this returns. The copy is updated only after, so a failed
-        // write leaves memory matching the disk.
+        // Widening a float to double is exact, and the load narrows it back to the same float.
+        valueParameter.Value = value.Kind switch
+        {
+            ValueKind.Int => value.Integer,
+            ValueKind.Float => (double)value.Real,
+            _ => value.Text!,
+        };
         upsert.ExecuteNonQuery();
-        table.Set(key, value);
+    }
+
+    // A failed rollback (the disk is gone) leaves SQLite to discard the transaction itself.
+    private static void TryRollBack(SqliteTransaction transaction)
+    {
+        try
+        {
+            transaction.Rollback();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Warning($"Progress store: rolling back a failed save failed too: {e.Message}");
+        }
     }
 
     // The file name stamp is the one place the store needs the wall clock; the game passes its own clock.
     private static DateTime WallClock() => DateTimeOffset.UtcNow.UtcDateTime;
 
-    private static SqliteStore? TryOpen(string path, out string? problem)
+    private static SqliteStore? TryOpen(string path, DateTime now, out string? problem)
     {
         // A damaged file must reach the aside name with its exact bytes, but an ordinary open lets SQLite
         // replay or delete a -wal or -journal beside it. So an existing file is first read as immutable,
@@ -176,35 +181,79 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (File.Exists(path) && new FileInfo(path).Length > 0)
         {
             using var untouched = new SqliteConnection(ConnectionString(FileUri(path) + "?immutable=1", SqliteOpenMode.ReadOnly));
-            problem = Examine(untouched, new KeyValueTable(), out _);
+            problem = Examine(untouched, new KeyValueTable(), out _, out _);
             if (problem is not null)
             {
                 return null;
             }
         }
+        // Looked at before SQLite opens it, since SQLite empties the log once it has taken what it could.
+        var wal = WalFrames.Scan(path + "-wal");
         var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             var loaded = new KeyValueTable();
             // Checked again with the -wal applied: it can hold commits the immutable view does not see.
-            problem = Examine(opened, loaded, out var empty);
+            problem = Examine(opened, loaded, out var empty, out var skipped);
             if (problem is not null)
             {
                 opened.Dispose();
                 return null;
             }
+            var walLost = wal is not null && wal.LostCommits(AppliedWalFrames(opened));
             Configure(opened);
             if (empty)
             {
                 Execute(opened, TableSql);
             }
-            return new SqliteStore(path, opened, loaded);
+            var store = new SqliteStore(path, opened, loaded);
+            if (skipped > 0)
+            {
+                store.Problems.Report(StoreProblems.ReadFailedNotice);
+            }
+            if (walLost)
+            {
+                var copy = KeepDamagedLog(path, wal!.Bytes, now);
+                Log.Warning($"Progress store '{path}': its write-ahead log is damaged and SQLite dropped saved progress it held, "
+                    + $"so the latest progress may be lost; the log was kept as '{copy}'.");
+                store.Problems.Report(StoreProblems.ReadFailedNotice);
+            }
+            return store;
         }
         catch
         {
             opened.Dispose();
             throw;
         }
+    }
+
+    // The frames SQLite took from the log at open (0 when the file is not in WAL mode, so it took none).
+    private static long AppliedWalFrames(SqliteConnection db)
+    {
+        try
+        {
+            using var command = db.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? Math.Max(0, reader.GetInt64(1)) : 0;
+        }
+        catch (SqliteException)
+        {
+            // Unknown (a read-only folder, say): no loss is claimed that cannot be shown.
+            return long.MaxValue;
+        }
+    }
+
+    private static string KeepDamagedLog(string path, byte[] bytes, DateTime now)
+    {
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var copy = $"{path}-wal.damaged-{stamp}";
+        for (var n = 1; File.Exists(copy); n++)
+        {
+            copy = $"{path}-wal.damaged-{stamp}-{n}";
+        }
+        File.WriteAllBytes(copy, bytes);
+        return copy;
     }
 
     // System.Uri unescapes a folder named like "a%41b" into "aAb", so the path is escaped byte by byte,
@@ -241,16 +290,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     // Opens db and reads every row into the table. Returns why the file is not a valid store, or null;
     // empty is true for a file with nothing in it yet, which becomes a fresh store.
-    private static string? Examine(SqliteConnection db, KeyValueTable into, out bool empty)
+    private static string? Examine(SqliteConnection db, KeyValueTable into, out bool empty, out int skipped)
     {
         empty = false;
+        skipped = 0;
         try
         {
             if (db.State != System.Data.ConnectionState.Open)
             {
                 db.Open();
             }
-            return Read(db, into, out empty);
+            return Read(db, into, out empty, out skipped);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -260,14 +310,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         // propagates and the file stays where it is.
     }
 
-    private static string? Read(SqliteConnection db, KeyValueTable into, out bool empty)
+    private static string? Read(SqliteConnection db, KeyValueTable into, out bool empty, out int skipped)
     {
+        skipped = 0;
         var objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_master")!;
-        var integrity = Scalar(db, "PRAGMA integrity_check(1)") as string;
         empty = objects == 0;
-        if (integrity != "ok")
+        var damage = IntegrityProblem(db);
+        if (damage is not null)
         {
-            return $"integrity check: {integrity}";
+            return $"integrity check: {damage}";
         }
         if (empty)
         {
@@ -287,23 +338,114 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var value = ReadValue(reader.GetInt64(1), reader.GetValue(2));
+            // One bad row costs that key only: it reads as missing until the game writes it again.
+            if (!TryReadText(reader, 0, out var key))
+            {
+                skipped++;
+                Warn(db, $"a row whose key is not valid text (bytes {KeyBytes(reader)}) was skipped");
+                continue;
+            }
+            var value = ReadValue(reader);
             if (value is null)
             {
-                return $"key '{key}' holds a value that does not match its type";
+                skipped++;
+                Warn(db, $"key '{Printable(key)}' holds a value that does not match its type ({Describe(reader)}); it was skipped and reads as missing");
+                continue;
             }
             into.Set(key, value.Value);
         }
         return null;
     }
 
-    private static StoredValue? ReadValue(long kind, object value) => (kind, value) switch
+    // Rows that break the kv table's CHECK are reported by the integrity check too, but they are single bad
+    // rows, handled while reading; only damage to the file itself makes it not a valid store.
+    // The immutable look before the real open reads the same rows; only the real open speaks of them.
+    private static void Warn(SqliteConnection db, string what)
     {
-        ((long)ValueKind.Int, long n) when n is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)n),
-        ((long)ValueKind.Float, double d) when (double)(float)d == d => StoredValue.Of((float)d),
-        ((long)ValueKind.String, string s) => StoredValue.Of(s),
-        _ => null,
+        if (!db.ConnectionString.Contains("immutable=1", StringComparison.Ordinal))
+        {
+            Log.Warning($"Progress store '{db.DataSource}': {what}.");
+        }
+    }
+
+    // A damaged file can hold any key; control characters must not start a line of their own in the log.
+    private static string Printable(string key)
+    {
+        var text = new StringBuilder(key.Length);
+        foreach (var c in key)
+        {
+            text.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString());
+        }
+        return text.ToString();
+    }
+
+    private static string KeyBytes(SqliteDataReader reader) =>
+        reader.IsDBNull(0) ? "none" : Convert.ToHexString(reader.GetFieldValue<byte[]>(0));
+
+    private static string? IntegrityProblem(SqliteConnection db)
+    {
+        using var check = db.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check";
+        using var reader = check.ExecuteReader();
+        while (reader.Read())
+        {
+            var line = reader.GetValue(0) as string;
+            if (line == "ok")
+            {
+                return null;
+            }
+            if (line is null || !(line.StartsWith("CHECK constraint failed", StringComparison.Ordinal)
+                || line.StartsWith("NULL value in", StringComparison.Ordinal)))
+            {
+                return line ?? "no result";
+            }
+        }
+        return null;
+    }
+
+    private static StoredValue? ReadValue(SqliteDataReader reader)
+    {
+        if (reader.GetValue(1) is not long kind)
+        {
+            return null;
+        }
+        if (kind == (long)ValueKind.String)
+        {
+            return TryReadText(reader, 2, out var text) ? StoredValue.Of(text) : null;
+        }
+        return (kind, reader.GetValue(2)) switch
+        {
+            ((long)ValueKind.Int, long n) when n is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)n),
+            ((long)ValueKind.Float, double d) when (double)(float)d == d => StoredValue.Of((float)d),
+            _ => null,
+        };
+    }
+
+    // SQLite hands text over as UTF-8; bytes that are not UTF-8 would silently turn into U+FFFD.
+    private static bool TryReadText(SqliteDataReader reader, int ordinal, out string text)
+    {
+        text = "";
+        if (reader.GetValue(ordinal) is not string)
+        {
+            return false;
+        }
+        try
+        {
+            text = StrictUtf8.GetString(reader.GetFieldValue<byte[]>(ordinal));
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    private static string Describe(SqliteDataReader reader) => reader.GetValue(2) switch
+    {
+        long n => $"type {reader.GetValue(1)}, integer {n.ToString(CultureInfo.InvariantCulture)}",
+        double d => $"type {reader.GetValue(1)}, real {d.ToString("R", CultureInfo.InvariantCulture)}",
+        string => $"type {reader.GetValue(1)}, text",
+        var other => $"type {reader.GetValue(1)}, {other.GetType().Name}",
     };
 
     // WAL with synchronous=NORMAL: a commit is in the WAL file (handed to the OS) when the write returns, so a
@@ -312,7 +454,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     // commits cannot afford, and power-loss durability is not asked of progress data.
     private static void Configure(SqliteConnection db)
     {
-        var mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
+        string? mode;
+        try
+        {
+            mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
+        }
+        catch (SqliteException e)
+        {
+            // A read-only file or folder: the store still reads, and each save reports its own failure.
+            mode = e.Message;
+        }
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
             Log.Warning($"Progress store '{db.DataSource}' could not use WAL (journal mode is '{mode}'); writes stay committed but slower.");

@@ -27,11 +27,10 @@ public class cashScript : Component
     /// <summary>The reward: 200 more cash in the store, shown on <see cref="Cash"/>.</summary>
     public void DoUpdate()
     {
-        var balance = Prefs.GetInt(ConstantData.CashPref) + 200;
-        Prefs.SetInt(ConstantData.CashPref, balance);
+        Prefs.SetInt(ConstantData.CashPref, Prefs.GetInt(ConstantData.CashPref) + 200);
         if (Cash is not null)
         {
-            Cash.text = balance.ToString(CultureInfo.InvariantCulture);
+            Cash.text = Prefs.GetInt(ConstantData.CashPref).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

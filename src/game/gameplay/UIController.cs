@@ -195,6 +195,8 @@ public partial class UIController : Component
         StartRoutine(SwapRewardButtons());
         ConstantData.CurrentLevel++;
         var c = ConstantData.CurrentLevel;
+        // The unlocks, the progress record, the score and the stars are saved together or not at all.
+        using var save = Prefs.Transaction();
         if (c >= 5)
         {
             Prefs.SetInt("Mode2Locked", 0);
@@ -217,6 +219,7 @@ public partial class UIController : Component
         AddCash(totalll);
         var stars = StarsFor(timee);
         Prefs.SetInt(ConstantData.GameStars + c.ToString(CultureInfo.InvariantCulture), stars);
+        save.Commit();
         ShowStars(stars);
         BigBannerStep();
         CompletePanel?.SetActive(true);
@@ -622,9 +625,8 @@ public partial class UIController : Component
             purse.UpdateCurrency(amount);
             return purse.TotalCash;
         }
-        var sum = Prefs.GetInt(ConstantData.CashPref) + amount;
-        Prefs.SetInt(ConstantData.CashPref, sum);
-        return sum;
+        Prefs.SetInt(ConstantData.CashPref, Prefs.GetInt(ConstantData.CashPref) + amount);
+        return Prefs.GetInt(ConstantData.CashPref);
     }
 
     private static int Entry(List<int> table, int index)

@@ -22,12 +22,12 @@ public static class MenuCash
         return Prefs.GetInt(ConstantData.CashPref);
     }
 
-    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the stored balance; returns the new balance.</summary>
+    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the stored balance; returns the stored balance after it.</summary>
     public static int Add(int amount)
     {
-        var sum = Balance() + amount;
-        Prefs.SetInt(ConstantData.CashPref, sum);
-        return sum;
+        // Creating the purse and changing it are one save.
+        Prefs.Batch(() => Prefs.SetInt(ConstantData.CashPref, Balance() + amount));
+        return Prefs.GetInt(ConstantData.CashPref);
     }
 
     /// <summary>Creates the balance with <see cref="StartingCash"/> when the store has none.</summary>

@@ -221,13 +221,16 @@ public class ModeSelection : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        for (var mode = 1; mode <= 3; mode++)
+        Prefs.Batch(() =>
         {
-            if (!Prefs.HasKey(LockKey(mode)))
+            for (var mode = 1; mode <= 3; mode++)
             {
-                Prefs.SetInt(LockKey(mode), VideosPerMode);
+                if (!Prefs.HasKey(LockKey(mode)))
+                {
+                    Prefs.SetInt(LockKey(mode), VideosPerMode);
+                }
             }
-        }
+        });
         ValidateEverything();
         SendGlowSignal(IsUnlocked(ConstantData.CurrentMode) ? ConstantData.CurrentMode : 0);
         ShowSky();

@@ -307,27 +307,44 @@ public class PlayerSelection : Component
         }
     }
 
+    // The price and the car are saved together or not at all.
     private void ValidateBuy()
     {
-        var car = Cloths[current];
-        MenuCash.Add(-car.Price);
+        var index = current;
+        Prefs.Batch(() =>
+        {
+            MenuCash.Add(-Cloths[index].Price);
+            Own(index);
+        });
         UpdateCurrency();
-        Own(current);
+        ShowOwned(index);
     }
 
-    private void ValLockOnReward(int index) => Own(index);
+    private void ValLockOnReward(int index)
+    {
+        Own(index);
+        ShowOwned(index);
+    }
 
     private void Own(int index)
+    {
+        if (index >= 0 && index < Cloths.Count)
+        {
+            Prefs.SetInt(OwnedKey(index), 1);
+        }
+    }
+
+    // Read back from the store, so a save that failed does not show a car as owned.
+    private void ShowOwned(int index)
     {
         if (index < 0 || index >= Cloths.Count)
         {
             return;
         }
-        Cloths[index].bought = true;
-        Prefs.SetInt(OwnedKey(index), 1);
+        Cloths[index].bought = Prefs.HasKey(OwnedKey(index));
         if (index == current)
         {
-            ShowOwnership(true);
+            ShowOwnership(Cloths[index].bought);
         }
     }
 

@@ -99,8 +99,11 @@ public class UniversalTimer : Component
         timerIsRunning = true;
         if (!Prefs.HasKey(BaseKey))
         {
-            Prefs.SetInt(BaseKey, 0);
-            Prefs.SetFloat(RemainingKey, timeRemaining);
+            Prefs.Batch(() =>
+            {
+                Prefs.SetInt(BaseKey, 0);
+                Prefs.SetFloat(RemainingKey, timeRemaining);
+            });
         }
         baseTime = Prefs.GetInt(BaseKey);
         if (PlayButton is not null)
@@ -134,7 +137,12 @@ public class UniversalTimer : Component
             }
             return;
         }
-        Prefs.SetInt(BaseKey, 1);
+        // The countdown's end and the unlock it gives are one save.
+        Prefs.Batch(() =>
+        {
+            Prefs.SetInt(BaseKey, 1);
+            Prefs.SetInt(SpecialModeKey, 1);
+        });
         baseTime = 1;
         timeRemaining = 0f;
         timerIsRunning = false;
@@ -161,7 +169,6 @@ public class UniversalTimer : Component
 
     private void DisplayMode()
     {
-        Prefs.SetInt(SpecialModeKey, 1);
         ModeUnlockedPanel?.SetActive(true);
     }
 }

@@ -68,6 +68,7 @@ internal static class StartupScene
         new SceneObject("App Update Checker").AddComponent<AppUpdateChecker>();
         new SceneObject("Analytics").AddComponent<GAManager>();
         new SceneObject("Firebase").AddComponent<firebaseinit>();
+        SaveNotice.Create();
     }
 
     private static void BuildLoader()

@@ -36,8 +36,15 @@ public class GDPRHandler : Component
         return status == 1;
     }
 
+    /// <summary>The consent given or withdrawn in this run; it holds for the run even when the store could not save it.</summary>
+    internal static bool? choiceThisRun;
+
     /// <summary>Stores the consent: 1 for true, 0 for false.</summary>
-    public void SetGDPRStatus(bool val) => Prefs.SetInt(GDPRKey, val ? 1 : 0);
+    public void SetGDPRStatus(bool val)
+    {
+        choiceThisRun = val;
+        Prefs.SetInt(GDPRKey, val ? 1 : 0);
+    }
 
     /// <summary>Puts the consent popup up (one at a time).</summary>
     public void ShowGDPRPopup()

@@ -39,6 +39,7 @@ public class GDPRPopup : Component
         }
         closed = true;
         SoundClick.instance?.BtnClick();
+        GDPRHandler.choiceThisRun = true;
         Prefs.SetInt(GDPRHandler.GDPRKey, 1);
         if (GDPRHandler.Instance is { IsDestroyed: false } handler)
         {

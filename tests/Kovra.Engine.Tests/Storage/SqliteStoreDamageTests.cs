@@ -14,8 +14,6 @@ public sealed class SqliteStoreDamageTests
         "garbage with wal and shm",
         "foreign database",
         "kv table of another shape",
-        "row not matching its type",
-        "float that is no float",
         "truncated to half",
         "truncated inside the header",
         "key rewritten out of order",
@@ -98,14 +96,6 @@ public sealed class SqliteStoreDamageTests
                 break;
             case "kv table of another shape":
                 Raw(path, "CREATE TABLE kv (key TEXT PRIMARY KEY, value)", "INSERT INTO kv VALUES ('old', 1)");
-                break;
-            case "row not matching its type":
-                WriteStore(temp, 1);
-                Raw(path, "PRAGMA ignore_check_constraints = ON", "INSERT INTO kv VALUES ('bad', 0, 'text')");
-                break;
-            case "float that is no float":
-                WriteStore(temp, 1);
-                Raw(path, "INSERT INTO kv VALUES ('bad', 1, 0.1)");
                 break;
             case "truncated to half":
                 WriteStore(temp, 400);

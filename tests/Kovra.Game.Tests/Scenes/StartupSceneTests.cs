@@ -91,13 +91,13 @@ public sealed class StartupSceneTests
     {
         using var t = Start();
         t.Frames(2);
-        foreach (var screen in new[] { "Loading Screen", "Start Screen", "Splash" })
+        foreach (var screen in new[] { "Loading Screen", "Start Screen", "Splash", "Save Notice" })
         {
             t.World.FindAnyByName(screen)!.SetActive(true);
         }
         var canvases = t.World.FindObjectsOfType<Canvas>();
-        // The loading screen, the app-wide settings panel, the splash, the house ads.
-        Assert.Equal(4, canvases.Count);
+        // The loading screen, the app-wide settings panel, the splash, the house ads, the save notice.
+        Assert.Equal(5, canvases.Count);
         // 4:3, the 16:9 design size, full HD and 21:9; one build serves them all.
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
         {

@@ -15,8 +15,8 @@ public sealed class LocalConsentService : IConsentService
     /// <summary>When set, refreshing the consent information fails with this message (no consent server reachable).</summary>
     public string? UpdateError { get; set; }
 
-    /// <summary>True when the player has accepted.</summary>
-    public static bool HasAccepted(IKeyValueStore store) => store.GetInt(GDPRHandler.GDPRKey, 0) == 1;
+    /// <summary>True when the player has accepted (in this run, or as the store says from an earlier one).</summary>
+    public static bool HasAccepted(IKeyValueStore store) => GDPRHandler.choiceThisRun ?? store.GetInt(GDPRHandler.GDPRKey, 0) == 1;
 
     /// <inheritdoc />
     public void Update(Component host, Action<string?> onUpdated)

@@ -191,6 +191,8 @@ public class DailyRewardsPopup : Component
         {
             return;
         }
+        // The claimed day and the cash it pays are saved together or not at all.
+        using var save = World.Store.Transaction();
         var index = ledger.Claim(DateSource.Today());
         if (index < 0)
         {
@@ -207,6 +209,7 @@ public class DailyRewardsPopup : Component
         {
             World.Store.SetInt(currencyKey, World.Store.GetInt(currencyKey) + amount);
         }
+        save.Commit();
         Log.Info($"daily rewards: day {index + 1} claimed, {amount} cash");
         RefreshUI();
         onClaimed.Invoke(amount);
