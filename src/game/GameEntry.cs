@@ -64,6 +64,7 @@ public static class GameEntry
     public static void Begin(World world, string? directScene)
     {
         RegisterScenes();
+        GameEvents.Watch(world);
         if (!world.Scenes.LoadScene(StartupScene))
         {
             return;

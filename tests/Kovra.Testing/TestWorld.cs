@@ -9,7 +9,7 @@ namespace Kovra.Testing;
 /// unless one is given, exceptions from callbacks propagated, and the statics of the given
 /// assemblies back to their initial values.
 /// </summary>
-public sealed class TestWorld : IDisposable
+public sealed partial class TestWorld : IDisposable
 {
     /// <summary>Creates the world; statics of <paramref name="resetAssemblies"/> are reset first.</summary>
     public TestWorld(IKeyValueStore? store = null, int seed = 1, params Assembly[] resetAssemblies)

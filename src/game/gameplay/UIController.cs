@@ -218,6 +218,7 @@ public partial class UIController : Component
         var stars = StarsFor(timee);
         Prefs.SetInt(ConstantData.GameStars + c.ToString(CultureInfo.InvariantCulture), stars);
         ShowStars(stars);
+        GameEvents.Emit(GameEvents.LevelComplete, ("level", ConstantData.CurrentLevel - 1), ("mode", ConstantData.CurrentMode), ("score", totalll), ("stars", stars));
         BigBannerStep();
         CompletePanel?.SetActive(true);
         StartSiren = true;
@@ -294,6 +295,7 @@ public partial class UIController : Component
         BigBannerStep();
         PausePanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
+        GameEvents.Emit(GameEvents.Paused);
         GameAnalytics.NewDesignEvent(DesignEvents.GP_Paused);
     }
 
@@ -308,6 +310,7 @@ public partial class UIController : Component
         }
         PausePanel?.SetActive(false);
         World.Clock.TimeScale = 1f;
+        GameEvents.Emit(GameEvents.Resumed);
     }
 
     /// <summary>Resumes the game from the pause panel.</summary>
@@ -334,6 +337,7 @@ public partial class UIController : Component
         }
         FailPanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
+        GameEvents.Emit(GameEvents.LevelFailed, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode));
     }
 
     /// <summary>Revives for a rewarded video.</summary>

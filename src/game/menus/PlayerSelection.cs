@@ -311,6 +311,7 @@ public class PlayerSelection : Component
     {
         var car = Cloths[current];
         MenuCash.Add(-car.Price);
+        GameEvents.Emit(GameEvents.Purchase, ("item", "car"), ("index", current), ("price", car.Price));
         UpdateCurrency();
         Own(current);
     }

@@ -40,6 +40,7 @@ public class GDPRPopup : Component
         closed = true;
         SoundClick.instance?.BtnClick();
         Prefs.SetInt(GDPRHandler.GDPRKey, 1);
+        GameEvents.Emit(GameEvents.ConsentGiven);
         if (GDPRHandler.Instance is { IsDestroyed: false } handler)
         {
             handler.ShowSplashItems();

@@ -26,6 +26,7 @@ public sealed class ConsentTests
         rig.T.Frames(3);
 
         Assert.Equal(1, Prefs.GetInt("GDPR"));
+        Assert.Single(rig.T.Events(GameEvents.ConsentGiven));
         Assert.True(rig.StartScreen.ActiveSelf);
         Assert.Null(rig.Popup);
         Assert.True(rig.Log.Contains("Consent ////////////////"));
