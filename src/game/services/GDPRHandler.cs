@@ -14,7 +14,7 @@ namespace Kovra.Game.Services;
 public class GDPRHandler : Component
 {
     /// <summary>Store key of the consent: 1 once the player has accepted.</summary>
-    public const string GDPRKey = "GDPR";
+    public const string GDPRKey = LocalConsentService.ConsentKey;
 
     /// <summary>The handler of the run.</summary>
     public static GDPRHandler? Instance;
