@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Audio;
 using Kovra.Game.Platform.Shooter;
 
 namespace Kovra.Game.Scenes;
@@ -38,6 +39,7 @@ public static class TestRangeScene
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
+        ShooterClipSource.Install();
         _ = scene;
         var concrete = new Material(Color.FromHex("#8d9096"));
         var lane = new Material(Color.FromHex("#e8e4da"));
