@@ -159,7 +159,7 @@ public sealed class ConsentTests
     [Fact]
     public void The_local_service_shows_the_popup_its_factory_makes_and_asks_again_only_when_that_one_is_gone()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var made = new List<SceneObject>();
         var service = new LocalConsentService(_ =>
         {

@@ -10,7 +10,7 @@ internal sealed class ShooterRig : IDisposable
 {
     public ShooterRig()
     {
-        T = new TestWorld(resetAssemblies: typeof(CharacterMotor).Assembly);
+        T = GameTestWorld.Create();
         Kovra.Game.Audio.ShooterClipSource.Install(); // the game's sounds, as every scene with shooters has them
         var ground = new SceneObject("Ground") { Layer = Layers.NameToLayer("Ground") };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
