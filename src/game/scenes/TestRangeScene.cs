@@ -68,7 +68,7 @@ public static class TestRangeScene
         sun.AddComponent<DirectionalLight>();
 
         // Who is on the range.
-        var player = ShooterCharacter.BuildPlayer(PlayerName, new Vector3(0f, 0f, 8f), 0f, HumanoidColors.Police, out _, health: 200f);
+        var player = ShooterCharacter.BuildPlayer(PlayerName, new Vector3(0f, 0f, 8f), 0f, CharacterPalettes.Police, out _, health: 200f);
         player.SceneObject.GetComponent<WeaponInventory>()!.StartWeapon = 1;
         Dummy("Target Left", new Vector3(-5f, 0f, -16f), Vector3.Zero);
         Dummy("Target Middle", new Vector3(0f, 0f, -19f), Vector3.Zero);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
 using Kovra.Testing;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -24,7 +25,7 @@ internal sealed class ShooterRig : IDisposable
     /// <summary>An armed character at <paramref name="at"/> facing -Z, its weapon ready to fire.</summary>
     public WeaponInventory Shooter(Vector3 at, params WeaponKind[] weapons)
     {
-        var motor = ShooterCharacter.Build("Shooter", at, 0f, Side.Player, HumanoidColors.Police, 100f, weapons.Length > 0 ? weapons : [WeaponKind.Pistol]);
+        var motor = ShooterCharacter.Build("Shooter", at, 0f, Side.Player, CharacterPalettes.Police, 100f, weapons.Length > 0 ? weapons : [WeaponKind.Pistol]);
         var inventory = motor.SceneObject.GetComponent<WeaponInventory>()!;
         T.Until(() => inventory.Current is { IsReady: true } && !inventory.IsEquipping, "the weapon is ready", 2);
         return inventory;
