@@ -1,5 +1,5 @@
 using Kovra.Engine;
-using Kovra.Engine.UI.Gallery;
+using Kovra.Game.Scenes.Gallery;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes;
 
