@@ -12,7 +12,7 @@ public sealed class NavigationSystem : IWorldSystem
     private const float CellSize = 2f;
 
     private readonly List<NavMeshSurface> surfaces = [];
-    private readonly List<NavAgent> agents = [];
+    private readonly SwapRemoveRegistry<NavAgent> agents = new(static a => a.SystemIndex, static (a, i) => a.SystemIndex = i);
     private Vector2[] positions = new Vector2[64];
     private float[] radii = new float[64];
     private long[] cells = new long[64];
@@ -73,25 +73,9 @@ public sealed class NavigationSystem : IWorldSystem
         snapshotCount = n;
     }
 
-    internal void Register(NavAgent agent)
-    {
-        agent.SystemIndex = agents.Count;
-        agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        var i = agent.SystemIndex;
-        if (i < 0 || i >= agents.Count || agents[i] != agent)
-        {
-            return;
-        }
-        var last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].SystemIndex = i;
-        agents.RemoveAt(last);
-        agent.SystemIndex = -1;
-    }
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
 
     internal void AddSurface(NavMeshSurface surface) => surfaces.Add(surface);
 

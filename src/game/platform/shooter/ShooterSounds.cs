@@ -16,8 +16,7 @@ public static class ShooterSounds
     /// <summary>Most one-off sounds started in one frame.</summary>
     public const int MaxPerFrame = 6;
 
-    private static int frame = -1;
-    private static int startedThisFrame;
+    private static FrameBudget budget = new(MaxPerFrame);
 
     /// <summary>Where the clips come from; null plays nothing.</summary>
     public static IShooterClipSource? Source { get; set; }
@@ -62,12 +61,7 @@ public static class ShooterSounds
     /// <summary>True when a one-off sound at <paramref name="position"/> may start now (counts it).</summary>
     internal static bool Admit(World world, Vector3 position)
     {
-        if (world.Clock.FrameCount != frame)
-        {
-            frame = world.Clock.FrameCount;
-            startedThisFrame = 0;
-        }
-        if (startedThisFrame >= MaxPerFrame)
+        if (!budget.HasRoom(world))
         {
             return false;
         }
@@ -76,7 +70,6 @@ public static class ShooterSounds
         {
             return false;
         }
-        startedThisFrame++;
-        return true;
+        return budget.TryTake(world);
     }
 }
