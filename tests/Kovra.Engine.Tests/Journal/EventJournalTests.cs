@@ -102,4 +102,35 @@ public sealed class EventJournalTests
         Assert.Throws<ArgumentException>(() => journal.Record("ok", (word, 1)));
         Assert.Equal(0, journal.TotalRecorded);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Every = 10;
+
+        protected internal override void Update()
+        {
+            if (World.Clock.FrameCount % Every == 0)
+            {
+                EventJournal.Of(World).Record("tick", ("frame", World.Clock.FrameCount));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_test_waits_for_the_next_matching_event_and_fails_naming_it_when_none_comes()
+    {
+        using var t = new TestWorld();
+        new SceneObject("ticker").AddComponent<Ticker>();
+        t.Frames(12);
+
+        var next = t.UntilEvent("tick");
+        Assert.Equal(20, next.Frame);
+        var fortieth = t.UntilEvent("tick", e => e["frame"] == "40");
+        Assert.Equal("event: tick frame=40", fortieth.ToString());
+        Assert.Equal(["10", "20", "30", "40"], t.Events("tick").Select(e => e["frame"]));
+        Assert.Empty(t.Events("tock"));
+
+        var error = Assert.Throws<Xunit.Sdk.XunitException>(() => t.UntilEvent("tock", maxSeconds: 0.5));
+        Assert.Contains("\"tock\"", error.Message, StringComparison.Ordinal);
+    }
 }
