@@ -68,6 +68,9 @@ public sealed class SwapRemoveRegistry<T> : IReadOnlyList<T>
         return true;
     }
 
+    /// <summary>The members as a span, for hot loops; valid until the next add or remove.</summary>
+    public ReadOnlySpan<T> AsSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(members);
+
     /// <summary>An enumerator over the members that allocates nothing.</summary>
     public List<T>.Enumerator GetEnumerator() => members.GetEnumerator();
 

@@ -57,12 +57,13 @@ public sealed class NavigationSystem : IWorldSystem
         }
         Array.Fill(heads, -1);
         var mask = heads.Length - 1;
+        var live = agents.AsSpan();
         for (var i = 0; i < n; i++)
         {
-            var p = agents[i].NextPosition;
-            owners[i] = agents[i];
+            var p = live[i].NextPosition;
+            owners[i] = live[i];
             positions[i] = new Vector2(p.X, p.Z);
-            radii[i] = agents[i].Radius;
+            radii[i] = live[i].Radius;
             var key = Key(positions[i]);
             cells[i] = key;
             var bucket = Bucket(key, mask);

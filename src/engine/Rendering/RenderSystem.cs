@@ -151,9 +151,8 @@ public sealed class RenderSystem : IWorldSystem
             }
             views[j + 1] = item;
         }
-        for (var i = 0; i < renderers.Count; i++)
+        foreach (var r in renderers.AsSpan())
         {
-            var r = renderers[i];
             if (r.Mesh is null || r.Mesh.VertexCount == 0)
             {
                 continue;
