@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Bench;
 
@@ -24,7 +25,7 @@ public sealed class NavAgentsBenchmark : IBenchmark
             mesh.RandomPoint(Vector3.Zero, 120f, world.Rng, out var at);
             var walker = new SceneObject("walker " + i);
             walker.Transform.Position = at;
-            HumanoidRig.Build(walker.Transform, HumanoidColors.Random(world.Rng));
+            HumanoidRig.Build(walker.Transform, CharacterPalettes.Civilian(world.Rng));
             walker.AddComponent<NavAgent>(a => a.Speed = world.Rng.Range(1.2f, 2f));
             walker.AddComponent<Animator>(a => a.Controller = controller);
             walker.AddComponent<AgentLocomotion>();

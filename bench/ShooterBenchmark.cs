@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Bench;
 
@@ -33,7 +34,7 @@ public sealed class ShooterBenchmark : IBenchmark
         {
             var at = new Vector3((i % 20 - 9.5f) * 4f, 0f, (i / 20 - 4.5f) * 4f);
             var side = i % 2 == 0 ? Side.Enemy : Side.Police;
-            var motor = ShooterCharacter.Build("Character " + i, at, world.Rng.Range(-180f, 180f), side, HumanoidColors.Random(world.Rng), 1_000_000f, WeaponKind.Rifle, WeaponKind.Pistol);
+            var motor = ShooterCharacter.Build("Character " + i, at, world.Rng.Range(-180f, 180f), side, CharacterPalettes.Civilian(world.Rng), 1_000_000f, WeaponKind.Rifle, WeaponKind.Pistol);
             all.Add(motor.SceneObject.GetComponent<WeaponInventory>()!);
             motor.SceneObject.AddComponent<Skirmisher>(s =>
             {

@@ -8,7 +8,7 @@ public static class CommandLine
     /// <summary>The usage line printed for a bad option or value, and for --help.</summary>
     public const string Usage =
         "usage: kovra [--headless] [--frames N] [--scene NAME] [--level N] [--mode N] [--car N] [--weather N] [--night] [--seed N] " +
-        "[--data-dir DIR] [--screenshot FILE --at-frame N] [--stats] [--log-scenes] [--input FILE]";
+        "[--data-dir DIR] [--screenshot FILE --at-frame N] [--stats] [--log-scenes] [--log-events] [--input FILE]";
 
     /// <summary>The options, or an error that names the bad argument.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -52,6 +52,7 @@ public static class CommandLine
                     "--at-frame" => options with { ScreenshotFrame = Number(1, int.MaxValue) },
                     "--stats" => options with { Stats = true },
                     "--log-scenes" => options with { LogScenes = true },
+                    "--log-events" => options with { LogEvents = true },
                     "--input" => options with { InputScript = Value() },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),

@@ -91,6 +91,10 @@ public static class GameApp
         {
             SceneChangeLog.Attach(world);
         }
+        if (options.LogEvents)
+        {
+            EventLinePrinter.Attach(world);
+        }
         // The daily rewards count the player's own calendar days; the game itself never reads the wall clock.
         DateSource.Today = () => DateOnly.FromDateTime(DateTime.Now);
         // Both hosts end their run on the frame after a quit is asked for.

@@ -45,6 +45,9 @@ public sealed record LaunchOptions
     /// <summary>Log a line per finished main-scene load.</summary>
     public bool LogScenes { get; init; }
 
+    /// <summary>Log a line per game event: "event: NAME k=v ...".</summary>
+    public bool LogEvents { get; init; }
+
     /// <summary>An input script to play through the real input path.</summary>
     public string? InputScript { get; init; }
 

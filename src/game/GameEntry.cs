@@ -1,5 +1,5 @@
 using Kovra.Engine;
-using Kovra.Engine.UI.Gallery;
+using Kovra.Game.Scenes.Gallery;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes;
 
@@ -64,6 +64,7 @@ public static class GameEntry
     public static void Begin(World world, string? directScene)
     {
         RegisterScenes();
+        GameEvents.Watch(world);
         if (!world.Scenes.LoadScene(StartupScene))
         {
             return;

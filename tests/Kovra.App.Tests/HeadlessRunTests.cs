@@ -54,6 +54,41 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Log_events_prints_each_game_event_of_a_headless_run_as_a_line_that_parses()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "first-start.txt");
+        File.WriteAllText(script, FirstStart);
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
+        using var log = new LogCapture();
+        var code = GameApp.Run(["--headless", "--frames", "2400", "--log-events", "--input", script, "--data-dir", temp.Path], new StringWriter(), new StringWriter());
+        Assert.True(code == 0, string.Join("\n", log.Messages));
+
+        var lines = log.Messages.Where(m => m.StartsWith(JournalLine.Prefix, StringComparison.Ordinal)).ToList();
+        Assert.All(lines, line => Assert.True(JournalLine.TryParse(line, out _, out _), line));
+        Assert.Equal(
+            [
+                "event: scene.loaded name=Startup kind=single",
+                "event: consent.given",
+                "event: scene.loaded name=DailyReward kind=single",
+                "event: scene.loaded name=MainMenu kind=single",
+            ],
+            lines);
+    }
+
+    [Fact]
+    public void Without_log_events_no_event_line_is_printed()
+    {
+        using var temp = new TempFolder();
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
+        using var log = new LogCapture();
+        var code = GameApp.Run(["--headless", "--frames", "300", "--log-scenes", "--data-dir", temp.Path], new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        Assert.True(log.Contains("scene loaded: Startup"));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith(JournalLine.Prefix, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_input_script_that_clicks_nothing_stops_the_run_with_the_line_and_exit_code_1()
     {
         using var temp = new TempFolder();

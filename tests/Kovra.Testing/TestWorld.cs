@@ -6,10 +6,10 @@ namespace Kovra.Testing;
 
 /// <summary>
 /// A fresh world for one test: simulated clock at 60 frames per second, an in-memory store
-/// unless one is given, exceptions from callbacks propagated, and the statics of the given
-/// assemblies back to their initial values.
+/// unless one is given, exceptions from callbacks propagated, no scene registered yet, and the
+/// statics of the given assemblies back to their initial values.
 /// </summary>
-public sealed class TestWorld : IDisposable
+public sealed partial class TestWorld : IDisposable
 {
     /// <summary>Creates the world; statics of <paramref name="resetAssemblies"/> are reset first.</summary>
     public TestWorld(IKeyValueStore? store = null, int seed = 1, params Assembly[] resetAssemblies)
@@ -18,6 +18,8 @@ public sealed class TestWorld : IDisposable
         {
             StaticReset.ResetAll(assembly);
         }
+        // No test sees scenes another registered: each registers what it loads, after this.
+        SceneManager.ClearRegistry();
         Clock = new SimulatedClock(1.0 / 60.0);
         World = new World(new WorldOptions { Clock = Clock, Seed = seed, Store = store, RethrowCallbackExceptions = true });
         Script = new ScriptedInput();

@@ -5,20 +5,17 @@ namespace Kovra.Engine;
 /// <summary>
 /// The motion of a vehicle's parts (see <see cref="VehiclePart"/> and <see cref="PartNames"/>), read from the animator's
 /// parameters: float "WheelSpeed" (wheel turn rate, radians per second, forward positive),
-/// float "Steer" (front wheel angle, degrees, positive to the right), floats "DoorL" and
-/// "DoorR" (0 shut to 1 open) and bool "Siren" (lamps flash red and blue in turn).
+/// float "Steer" (front wheel angle, degrees, positive to the right) and floats "DoorL" and
+/// "DoorR" (0 shut to 1 open). Lamps and other parts of a particular car are the game's.
 /// </summary>
 public static class VehicleClips
 {
     /// <summary>Largest door opening, in degrees.</summary>
     public const float DoorOpenAngle = 70f;
 
-    /// <summary>Seconds of one red-then-blue siren cycle.</summary>
-    public const float SirenPeriod = 0.5f;
-
     /// <summary>The names of the part objects, in <see cref="VehiclePart"/> order (as the vehicle models name them).</summary>
     public static IReadOnlyList<string> PartNames { get; } =
-        ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR", "Door L", "Door R", "Siren Red", "Siren Blue"];
+        ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR", "Door L", "Door R"];
 
     /// <summary>Everything at once, as long as the vehicle exists (a 1 s loop; the parts follow the parameters).</summary>
     public static AnimationClip Drive() => new ProceduralClip("drive", 1f, true, static (in ClipContext c, Pose p) =>
@@ -36,12 +33,6 @@ public static class VehicleClips
         // Doors hinge at their front edge and swing outwards.
         p.Rotate((int)VehiclePart.DoorL, 0f, DoorOpenAngle * Math.Clamp(a.GetFloat("DoorL"), 0f, 1f));
         p.Rotate((int)VehiclePart.DoorR, 0f, -DoorOpenAngle * Math.Clamp(a.GetFloat("DoorR"), 0f, 1f));
-        var lit = new Vector3(1.25f);
-        var dim = new Vector3(0.35f);
-        var on = a.GetBool("Siren");
-        var red = c.Time % SirenPeriod < SirenPeriod * 0.5f;
-        p.Scale((int)VehiclePart.SirenRed, on && red ? lit : dim);
-        p.Scale((int)VehiclePart.SirenBlue, on && !red ? lit : dim);
     });
 
     /// <summary>The controller of a vehicle model: one state playing <see cref="Drive"/> with its parameters.</summary>
@@ -51,29 +42,7 @@ public static class VehicleClips
             .AddParameter("WheelSpeed", AnimatorParameterType.Float)
             .AddParameter("Steer", AnimatorParameterType.Float)
             .AddParameter("DoorL", AnimatorParameterType.Float)
-            .AddParameter("DoorR", AnimatorParameterType.Float)
-            .AddParameter("Siren", AnimatorParameterType.Bool);
-        c.AddState("drive", Drive());
-        return c;
-    }
-
-    /// <summary>
-    /// A controller that only flashes the siren lamps (bool "Siren"), for a car whose wheels are
-    /// moved by its physics; the other parts are left alone.
-    /// </summary>
-    public static AnimatorController SirenController()
-    {
-        var channels = new string[PartNames.Count];
-        for (var i = 0; i < channels.Length; i++)
-        {
-            channels[i] = i >= (int)VehiclePart.SirenRed ? PartNames[i] : "";
-        }
-        var c = new AnimatorController("siren", channels)
-            .AddParameter("WheelSpeed", AnimatorParameterType.Float)
-            .AddParameter("Steer", AnimatorParameterType.Float)
-            .AddParameter("DoorL", AnimatorParameterType.Float)
-            .AddParameter("DoorR", AnimatorParameterType.Float)
-            .AddParameter("Siren", AnimatorParameterType.Bool);
+            .AddParameter("DoorR", AnimatorParameterType.Float);
         c.AddState("drive", Drive());
         return c;
     }

@@ -20,10 +20,4 @@ public enum VehiclePart
 
     /// <summary>Passenger's door, hinged at its front edge.</summary>
     DoorR,
-
-    /// <summary>Red siren lamp.</summary>
-    SirenRed,
-
-    /// <summary>Blue siren lamp.</summary>
-    SirenBlue,
 }

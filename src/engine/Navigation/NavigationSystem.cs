@@ -12,7 +12,7 @@ public sealed class NavigationSystem : IWorldSystem
     private const float CellSize = 2f;
 
     private readonly List<NavMeshSurface> surfaces = [];
-    private readonly List<NavAgent> agents = [];
+    private readonly SwapRemoveRegistry<NavAgent> agents = new(static a => a.SystemIndex, static (a, i) => a.SystemIndex = i);
     private Vector2[] positions = new Vector2[64];
     private float[] radii = new float[64];
     private long[] cells = new long[64];
@@ -57,12 +57,13 @@ public sealed class NavigationSystem : IWorldSystem
         }
         Array.Fill(heads, -1);
         var mask = heads.Length - 1;
+        var live = agents.AsSpan();
         for (var i = 0; i < n; i++)
         {
-            var p = agents[i].NextPosition;
-            owners[i] = agents[i];
+            var p = live[i].NextPosition;
+            owners[i] = live[i];
             positions[i] = new Vector2(p.X, p.Z);
-            radii[i] = agents[i].Radius;
+            radii[i] = live[i].Radius;
             var key = Key(positions[i]);
             cells[i] = key;
             var bucket = Bucket(key, mask);
@@ -73,25 +74,9 @@ public sealed class NavigationSystem : IWorldSystem
         snapshotCount = n;
     }
 
-    internal void Register(NavAgent agent)
-    {
-        agent.SystemIndex = agents.Count;
-        agents.Add(agent);
-    }
+    internal void Register(NavAgent agent) => agents.Add(agent);
 
-    internal void Unregister(NavAgent agent)
-    {
-        var i = agent.SystemIndex;
-        if (i < 0 || i >= agents.Count || agents[i] != agent)
-        {
-            return;
-        }
-        var last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].SystemIndex = i;
-        agents.RemoveAt(last);
-        agent.SystemIndex = -1;
-    }
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
 
     internal void AddSurface(NavMeshSurface surface) => surfaces.Add(surface);
 

@@ -312,10 +312,10 @@ public sealed partial class PhysicsSystem
     {
         WakeTouching(link.Body);
         Simulation.Remove(link.Body);
-        var last = list[^1];
-        list[link.Index] = last;
-        last.Index = link.Index;
-        list.RemoveAt(list.Count - 1);
+        if (list.SwapRemoveAt(link.Index) is { } moved)
+        {
+            moved.Index = link.Index;
+        }
         link.ShapesDirty = false;
         dirtyLinks.Remove(link);
     }

@@ -9,7 +9,7 @@ public sealed class RenderSystem : IWorldSystem
 {
     private readonly List<IUiContributor> ui = [];
     private readonly List<IRenderContributor> contributors = [];
-    private readonly List<MeshRenderer> renderers = [];
+    private readonly SwapRemoveRegistry<MeshRenderer> renderers = new(static r => r.RegistryIndex, static (r, i) => r.RegistryIndex = i);
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleEmitter> emitters = [];
     private readonly List<DirectionalLight> lights = [];
@@ -92,29 +92,9 @@ public sealed class RenderSystem : IWorldSystem
         }
     }
 
-    internal void AddRenderer(MeshRenderer renderer)
-    {
-        if (renderer.RegistryIndex >= 0)
-        {
-            return;
-        }
-        renderer.RegistryIndex = renderers.Count;
-        renderers.Add(renderer);
-    }
+    internal void AddRenderer(MeshRenderer renderer) => renderers.Add(renderer);
 
-    internal void RemoveRenderer(MeshRenderer renderer)
-    {
-        var index = renderer.RegistryIndex;
-        if (index < 0 || index >= renderers.Count || !ReferenceEquals(renderers[index], renderer))
-        {
-            return;
-        }
-        var last = renderers[^1];
-        renderers[index] = last;
-        last.RegistryIndex = index;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.RegistryIndex = -1;
-    }
+    internal void RemoveRenderer(MeshRenderer renderer) => renderers.Remove(renderer);
 
     internal void AddCamera(Camera camera)
     {
@@ -171,9 +151,8 @@ public sealed class RenderSystem : IWorldSystem
             }
             views[j + 1] = item;
         }
-        for (var i = 0; i < renderers.Count; i++)
+        foreach (var r in renderers.AsSpan())
         {
-            var r = renderers[i];
             if (r.Mesh is null || r.Mesh.VertexCount == 0)
             {
                 continue;

@@ -4,13 +4,18 @@ namespace Kovra.Engine;
 /// Named scene builders and the loads between them. A builder is code that creates the
 /// scene's objects; a stepped builder yields its progress (0 to 1) so an asynchronous load
 /// spreads the work over frames. An unknown name is an error in the log and a failed
-/// operation, never a hang.
+/// operation, never a hang. Builders are registered for the whole process (the game's own
+/// scenes, <see cref="Register(string, Action{Scene})"/>) or for one world only
+/// (<see cref="RegisterLocal(string, Action{Scene})"/>, which wins over a process-wide builder of
+/// the same name and goes away with the world); tests call <see cref="ClearRegistry"/> so no
+/// test sees another's scenes.
 /// </summary>
 public sealed class SceneManager
 {
     private static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> Registry = new(StringComparer.Ordinal);
 
     private readonly World world;
+    private readonly Dictionary<string, Func<Scene, IEnumerable<float>>> local = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = [];
     private readonly List<SceneOperation> operations = [];
     private string? pendingSynchronous;
@@ -39,25 +44,48 @@ public sealed class SceneManager
     /// <summary>Raised when a scene has been unloaded.</summary>
     public event Action<Scene>? SceneUnloaded;
 
-    /// <summary>Registers a builder that creates the scene in one step.</summary>
+    /// <summary>Registers, for the whole process, a builder that creates the scene in one step.</summary>
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
         Registry[name] = scene => OneStep(scene, build);
     }
 
-    /// <summary>Registers a stepped builder; each yielded value is its progress from 0 to 1.</summary>
+    /// <summary>Registers, for the whole process, a stepped builder; each yielded value is its progress from 0 to 1.</summary>
     public static void Register(string name, Func<Scene, IEnumerable<float>> build)
     {
         ArgumentNullException.ThrowIfNull(build);
         Registry[name] = build;
     }
 
-    /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
+    /// <summary>True when a builder is registered for the whole process under <paramref name="name"/>.</summary>
     public static bool IsRegistered(string name) => Registry.ContainsKey(name);
 
-    /// <summary>The registered scene names, sorted.</summary>
+    /// <summary>The scene names registered for the whole process, sorted.</summary>
     public static IReadOnlyList<string> RegisteredNames => Registry.Keys.Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>Forgets every process-wide builder (a fresh start for a test; worlds keep their own).</summary>
+    public static void ClearRegistry() => Registry.Clear();
+
+    /// <summary>Registers, for this world only, a builder that creates the scene in one step.</summary>
+    public void RegisterLocal(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        local[name] = scene => OneStep(scene, build);
+    }
+
+    /// <summary>Registers, for this world only, a stepped builder; each yielded value is its progress from 0 to 1.</summary>
+    public void RegisterLocal(string name, Func<Scene, IEnumerable<float>> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        local[name] = build;
+    }
+
+    /// <summary>True when this world can load <paramref name="name"/> (its own builders, then the process's).</summary>
+    public bool IsKnown(string name) => local.ContainsKey(name) || Registry.ContainsKey(name);
+
+    /// <summary>Every scene name this world can load, sorted.</summary>
+    public IReadOnlyList<string> KnownNames => local.Keys.Union(Registry.Keys).Order(StringComparer.Ordinal).ToList();
 
     /// <summary>True when a scene of that name is loaded and live.</summary>
     public bool IsLoaded(string name) => loaded.Exists(s => s.Name == name && s.IsLive);
@@ -68,7 +96,7 @@ public sealed class SceneManager
     /// </summary>
     public bool LoadScene(string name)
     {
-        if (!Registry.ContainsKey(name))
+        if (!IsKnown(name))
         {
             Log.Error($"scene \"{name}\" cannot be loaded: no scene of that name is registered");
             return false;
@@ -81,7 +109,7 @@ public sealed class SceneManager
     public SceneOperation LoadSceneAsync(string name, bool additive = false)
     {
         var operation = new SceneOperation(name, additive ? SceneOperationKind.Additive : SceneOperationKind.Single);
-        if (!Registry.TryGetValue(name, out var build))
+        if (Builder(name) is not { } build)
         {
             Log.Error($"scene \"{name}\" cannot be loaded: no scene of that name is registered");
             operation.Finish(failed: true);
@@ -143,7 +171,7 @@ public sealed class SceneManager
         pendingSynchronous = null;
         var scene = new Scene(name, live: false);
         loaded.Add(scene);
-        var steps = Registry[name](scene).GetEnumerator();
+        var steps = Builder(name)!(scene).GetEnumerator();
         try
         {
             building = scene;
@@ -245,6 +273,9 @@ public sealed class SceneManager
         loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);
     }
+
+    private Func<Scene, IEnumerable<float>>? Builder(string name) =>
+        local.TryGetValue(name, out var own) ? own : Registry.GetValueOrDefault(name);
 
     private static IEnumerable<float> OneStep(Scene scene, Action<Scene> build)
     {

@@ -93,6 +93,7 @@ public partial class GameManager : Component
         PlayerCar?.GetComponent<CarController>()?.ReleaseBrake();
         IsPlaying = true;
         UIController.instance?.StartLevelClock();
+        GameEvents.Emit(GameEvents.LevelStarted, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode), ("car", ConstantData.CurrentPoliceCar));
     }
 
     /// <summary>Turns every rain effect on or off.</summary>

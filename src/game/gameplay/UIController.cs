@@ -221,6 +221,7 @@ public partial class UIController : Component
         Prefs.SetInt(ConstantData.GameStars + c.ToString(CultureInfo.InvariantCulture), stars);
         save.Commit();
         ShowStars(stars);
+        GameEvents.Emit(GameEvents.LevelComplete, ("level", ConstantData.CurrentLevel - 1), ("mode", ConstantData.CurrentMode), ("score", totalll), ("stars", stars));
         BigBannerStep();
         CompletePanel?.SetActive(true);
         StartSiren = true;
@@ -297,6 +298,7 @@ public partial class UIController : Component
         BigBannerStep();
         PausePanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
+        GameEvents.Emit(GameEvents.Paused);
         GameAnalytics.NewDesignEvent(DesignEvents.GP_Paused);
     }
 
@@ -311,6 +313,7 @@ public partial class UIController : Component
         }
         PausePanel?.SetActive(false);
         World.Clock.TimeScale = 1f;
+        GameEvents.Emit(GameEvents.Resumed);
     }
 
     /// <summary>Resumes the game from the pause panel.</summary>
@@ -337,6 +340,7 @@ public partial class UIController : Component
         }
         FailPanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
+        GameEvents.Emit(GameEvents.LevelFailed, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode));
     }
 
     /// <summary>Revives for a rewarded video.</summary>

@@ -334,6 +334,7 @@ public class ModeSelection : Component
     {
         Click();
         Prefs.SetInt(ConstantData.ModePref, 1);
+        GameEvents.Emit(GameEvents.Purchase, ("item", "unlock-all"), ("screen", "modes"));
         ShowCash();
         GameAnalytics.NewDesignEvent(DesignEvents.CS_IAP_Unlock);
     }

@@ -311,11 +311,13 @@ public class PlayerSelection : Component
     private void ValidateBuy()
     {
         var index = current;
+        var price = Cloths[index].Price;
         Prefs.Batch(() =>
         {
-            MenuCash.Add(-Cloths[index].Price);
+            MenuCash.Add(-price);
             Own(index);
         });
+        GameEvents.Emit(GameEvents.Purchase, ("item", "car"), ("index", index), ("price", price));
         UpdateCurrency();
         ShowOwned(index);
     }

@@ -71,6 +71,7 @@ public class WeatherSel : Component
         else
         {
             Prefs.SetInt(ConstantData.ModePref, 1);
+            GameEvents.Emit(GameEvents.Purchase, ("item", "unlock-all"), ("screen", "weather"));
             Open();
             GameAnalytics.NewDesignEvent(DesignEvents.CS_IAP_Unlock);
         }

@@ -1,4 +1,5 @@
 using Kovra.Engine;
+using Kovra.Game.Audio;
 using Kovra.Game.Scenes.Environment;
 
 namespace Kovra.Game.Scenes;
@@ -9,6 +10,7 @@ public static class GameScenes
     /// <summary>Registers every scene (calling it again changes nothing).</summary>
     public static void RegisterAll()
     {
+        ShooterClipSource.Install();
         SceneManager.Register(StartupScene.Name, StartupScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(EnvironmentScene.Name, EnvironmentScene.Build);

@@ -122,7 +122,7 @@ public static class TestCrowdScene
             var walker = new SceneObject("Walker " + (n + 1), people.Transform);
             walker.Transform.Position = at;
             walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.Range(0f, MathF.Tau));
-            HumanoidRig.Build(walker.Transform, HumanoidColors.Random(rng));
+            HumanoidRig.Build(walker.Transform, CharacterPalettes.Civilian(rng));
             walker.AddComponent<NavAgent>(a =>
             {
                 a.Speed = rng.Range(1.1f, 1.8f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Audio;
 using Kovra.Game.Platform.Shooter;
 
 namespace Kovra.Game.Scenes;
@@ -38,6 +39,7 @@ public static class TestRangeScene
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
+        ShooterClipSource.Install();
         _ = scene;
         var concrete = new Material(Color.FromHex("#8d9096"));
         var lane = new Material(Color.FromHex("#e8e4da"));
@@ -66,7 +68,7 @@ public static class TestRangeScene
         sun.AddComponent<DirectionalLight>();
 
         // Who is on the range.
-        var player = ShooterCharacter.BuildPlayer(PlayerName, new Vector3(0f, 0f, 8f), 0f, HumanoidColors.Police, out _, health: 200f);
+        var player = ShooterCharacter.BuildPlayer(PlayerName, new Vector3(0f, 0f, 8f), 0f, CharacterPalettes.Police, out _, health: 200f);
         player.SceneObject.GetComponent<WeaponInventory>()!.StartWeapon = 1;
         Dummy("Target Left", new Vector3(-5f, 0f, -16f), Vector3.Zero);
         Dummy("Target Middle", new Vector3(0f, 0f, -19f), Vector3.Zero);

@@ -147,6 +147,7 @@ public partial class AdmobAdsManager
             return;
         }
         rewardPending = false;
+        Core.GameEvents.Emit(Core.GameEvents.RewardGranted);
         rewardUserDelegate();
     }
 }

@@ -14,7 +14,7 @@ namespace Kovra.Game.Services;
 public class GDPRHandler : Component
 {
     /// <summary>Store key of the consent: 1 once the player has accepted.</summary>
-    public const string GDPRKey = "GDPR";
+    public const string GDPRKey = LocalConsentService.ConsentKey;
 
     /// <summary>The handler of the run.</summary>
     public static GDPRHandler? Instance;
@@ -36,13 +36,10 @@ public class GDPRHandler : Component
         return status == 1;
     }
 
-    /// <summary>The consent given or withdrawn in this run; it holds for the run even when the store could not save it.</summary>
-    internal static bool? choiceThisRun;
-
     /// <summary>Stores the consent: 1 for true, 0 for false.</summary>
     public void SetGDPRStatus(bool val)
     {
-        choiceThisRun = val;
+        LocalConsentService.ChoiceThisRun = val;
         Prefs.SetInt(GDPRKey, val ? 1 : 0);
     }
 

@@ -34,7 +34,7 @@ public class GDPRInitilizationForm : Component
     protected override void Awake()
     {
         instance = this;
-        consentService ??= new LocalConsentService();
+        consentService ??= new LocalConsentService(ConsentPopups.ShowConsent);
         GameAnalytics.Initialize();
     }
 

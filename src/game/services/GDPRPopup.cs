@@ -2,6 +2,7 @@ using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Consent;
 using Kovra.Game.Platform.Links;
 
 namespace Kovra.Game.Services;
@@ -39,8 +40,9 @@ public class GDPRPopup : Component
         }
         closed = true;
         SoundClick.instance?.BtnClick();
-        GDPRHandler.choiceThisRun = true;
+        LocalConsentService.ChoiceThisRun = true;
         Prefs.SetInt(GDPRHandler.GDPRKey, 1);
+        GameEvents.Emit(GameEvents.ConsentGiven);
         if (GDPRHandler.Instance is { IsDestroyed: false } handler)
         {
             handler.ShowSplashItems();

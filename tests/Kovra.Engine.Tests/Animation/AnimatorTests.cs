@@ -9,7 +9,7 @@ public sealed class AnimatorTests
     private static (Animator Animator, List<string> Events) Walker(AnimatorController? controller = null)
     {
         var o = new SceneObject("walker");
-        HumanoidRig.Build(o.Transform, HumanoidColors.Police, visible: false);
+        HumanoidRig.Build(o.Transform, new HumanoidColors(Color.White, Color.Black, Color.Gray, Color.Black, Color.Black), visible: false);
         var events = new List<string>();
         var animator = o.AddComponent<Animator>(a => a.Controller = controller ?? HumanoidControllers.Locomotion());
         animator.ClipEvent += events.Add;
@@ -191,7 +191,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Vehicle_parts_spin_with_the_wheel_speed_steer_open_and_flash()
+    public void Vehicle_parts_spin_with_the_wheel_speed_steer_and_open()
     {
         using var t = new TestWorld();
         var car = new SceneObject("car");
@@ -206,35 +206,13 @@ public sealed class AnimatorTests
         animator.SetFloat("WheelSpeed", MathF.PI);
         animator.SetFloat("Steer", 20f);
         animator.SetFloat("DoorL", 1f);
-        animator.SetBool("Siren", true);
         t.Seconds(0.25);
         // A quarter second at half a turn a second: an eighth of a turn, forwards (top towards -Z).
         var top = Vector3.Transform(Vector3.UnitY, wheel.LocalRotation);
         Assert.Equal(-MathF.Sin(MathF.PI / 4f), top.Z, 1);
         Assert.Equal(-20f, Yaw(front.LocalRotation), 0);
         Assert.Equal(VehicleClips.DoorOpenAngle, Yaw(animator.GetPart("Door L")!.LocalRotation), 0);
-
-        var red = animator.GetPart("Siren Red")!;
-        var blue = animator.GetPart("Siren Blue")!;
-        var lit = new List<bool>();
-        for (var i = 0; i < 60; i++)
-        {
-            t.Frame();
-            Assert.NotEqual(red.LocalScale.X > 1f, blue.LocalScale.X > 1f);
-            lit.Add(red.LocalScale.X > 1f);
-        }
-        Assert.Contains(true, lit);
-        Assert.Contains(false, lit);
-
-        // The siren-only controller flashes the lamps and leaves the wheels to the car's physics.
-        animator.Controller = VehicleClips.SirenController();
-        t.Frame();
-        var spun = wheel.LocalRotation;
-        animator.SetBool("Siren", true);
-        animator.SetFloat("WheelSpeed", 10f);
-        t.Seconds(1);
-        Assert.Equal(spun, wheel.LocalRotation);
-        Assert.True(red.LocalScale.X > 1f || blue.LocalScale.X > 1f);
+        Assert.Equal(0f, Yaw(animator.GetPart("Door R")!.LocalRotation), 0);
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class NavAgentTests
         using var t = new TestWorld();
         var field = NavField.Maze();
         var template = Agent(field.Mesh, new Vector3(2, 0, 2));
-        HumanoidRig.Build(template.Transform, HumanoidColors.Police, visible: false);
+        HumanoidRig.Build(template.Transform, new HumanoidColors(Color.White, Color.Black, Color.Gray, Color.Black, Color.Black), visible: false);
         template.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
         template.SceneObject.AddComponent<AgentLocomotion>();
         template.SetDestination(new Vector3(8, 0, 38));

@@ -11,11 +11,14 @@ public sealed class SceneManagerTests
         protected internal override void Awake() => Woke = true;
     }
 
-    static SceneManagerTests()
+    // A world that knows the three test scenes.
+    private static TestWorld Scenes()
     {
-        SceneManager.Register("test-a", scene => new SceneObject("a").AddComponent<Marker>());
-        SceneManager.Register("test-b", scene => new SceneObject("b").AddComponent<Marker>());
-        SceneManager.Register("test-slow", Slow);
+        var t = new TestWorld();
+        t.World.Scenes.RegisterLocal("test-a", scene => new SceneObject("a").AddComponent<Marker>());
+        t.World.Scenes.RegisterLocal("test-b", scene => new SceneObject("b").AddComponent<Marker>());
+        t.World.Scenes.RegisterLocal("test-slow", Slow);
+        return t;
     }
 
     private static IEnumerable<float> Slow(Scene scene)
@@ -30,7 +33,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void A_synchronous_load_replaces_everything_but_kept_objects_at_the_end_of_the_frame()
     {
-        using var t = new TestWorld();
+        using var t = Scenes();
         var kept = new SceneObject("kept");
         kept.KeepAcrossLoads();
         var dropped = new SceneObject("dropped");
@@ -46,7 +49,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void An_asynchronous_load_reports_real_progress_and_objects_wake_only_when_it_is_done()
     {
-        using var t = new TestWorld();
+        using var t = Scenes();
         var progress = new List<float>();
         var op = t.World.Scenes.LoadSceneAsync("test-slow");
         while (!op.IsDone)
@@ -68,7 +71,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void Additive_loads_and_unloads_leave_the_main_scene_alone()
     {
-        using var t = new TestWorld();
+        using var t = Scenes();
         t.World.Scenes.LoadScene("test-a");
         t.Frame();
         var add = t.World.Scenes.LoadSceneAsync("test-b", additive: true);
@@ -85,7 +88,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void An_unknown_scene_is_a_clear_error_and_a_failed_operation_that_changes_nothing()
     {
-        using var t = new TestWorld();
+        using var t = Scenes();
         using var log = new LogCapture();
         var before = new SceneObject("before");
         var op = t.World.Scenes.LoadSceneAsync("Nowhere");
@@ -95,5 +98,26 @@ public sealed class SceneManagerTests
         t.Frame();
         Assert.False(before.IsDestroyed);
         Assert.True(log.Contains("scene \"Nowhere\" cannot be loaded: no scene of that name is registered"));
+    }
+
+    [Fact]
+    public void A_world_s_own_scenes_win_over_the_process_s_and_leave_with_the_world()
+    {
+        using (var first = Scenes())
+        {
+            SceneManager.Register("test-a", scene => new SceneObject("process a"));
+            SceneManager.Register("shared", scene => new SceneObject("shared"));
+            Assert.True(first.World.Scenes.IsKnown("shared"));
+            Assert.Equal(["shared", "test-a", "test-b", "test-slow"], first.World.Scenes.KnownNames);
+            first.World.Scenes.LoadScene("test-a");
+            first.Frame();
+            Assert.NotNull(first.World.FindByName("a"));
+            Assert.Null(first.World.FindByName("process a"));
+        }
+
+        using var second = new TestWorld();
+        Assert.False(second.World.Scenes.IsKnown("test-b"));
+        Assert.False(second.World.Scenes.IsKnown("shared")); // a test world starts with no process-wide scenes either
+        Assert.False(SceneManager.IsRegistered("test-a"));
     }
 }

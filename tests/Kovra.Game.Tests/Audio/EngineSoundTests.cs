@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Audio;
 
@@ -10,7 +9,7 @@ public sealed class EngineSoundTests
     [Fact]
     public void The_note_climbs_through_each_gear_drops_at_a_change_and_tops_out_at_top_speed()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(EngineSound).Assembly);
+        using var t = GameTestWorld.Create();
         var engine = new SceneObject("car").AddComponent<EngineSound>(e =>
         {
             e.TopSpeedKmh = 150f;
@@ -29,7 +28,7 @@ public sealed class EngineSoundTests
     [Fact]
     public void Driving_the_car_raises_the_engine_note_and_stopping_the_engine_silences_it()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(EngineSound).Assembly);
+        using var t = GameTestWorld.Create();
         var car = new SceneObject("car");
         var engine = car.AddComponent<EngineSound>();
         t.Frame();

@@ -22,7 +22,7 @@ public sealed class FXSoundsTests
     [InlineData(false)]
     public void Every_fxAdons_entry_with_the_name_or_kind_plays_at_the_players_car(bool byName)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var car = new SceneObject("car");
         car.Transform.Position = new Vector3(10f, 0f, 5f);
         FXSounds.PlayerCar = () => car.Transform;
@@ -51,7 +51,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void A_name_kind_or_empty_list_with_nothing_to_play_plays_nothing_and_is_reported_once()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         FXSounds.PlayerCar = () => null;
         var fx = Player(f => f.fxAdons = [new() { ClipName = "hit", clipenum = FXSounds.Clips.bulletimpact, clip = TestClips.Make("hit") }]);
@@ -72,7 +72,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void The_default_entries_give_one_synthesised_clip_for_every_kind()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var fx = Player();
         var kinds = Enum.GetValues<FXSounds.Clips>();
         Assert.All(kinds, kind =>
@@ -86,7 +86,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void A_one_shot_volume_stays_for_later_one_shots_until_the_next_call_with_a_volume()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var fx = Player();
 
         fx.PlayFX(TestClips.Make("a"), 0.3f);
@@ -101,7 +101,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void Without_the_players_car_a_sound_at_the_player_plays_flat_with_one_warning_and_its_holder_goes_when_it_ends()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var fx = Player();
 
@@ -121,7 +121,7 @@ public sealed class FXSoundsTests
     [InlineData(0f, 0f)] // the fade runs on game time: a paused game holds it
     public void A_new_ambience_fades_in_from_silence_over_a_second_of_game_time(float timeScale, float volumeAfter)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var fx = Player();
         var zombie = TestClips.Make("zombie", 3f);
         Time.TimeScale = timeScale;
@@ -139,7 +139,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void The_ambulance_siren_and_the_rain_loop_until_stopped()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var fx = Player();
         Assert.False(fx.sourceAmbulance.IsPlaying);
         Assert.False(fx.RainSound.IsPlaying);
@@ -161,7 +161,7 @@ public sealed class FXSoundsTests
     [Fact]
     public void Dance_and_ice_sounds_bring_a_copy_of_their_effect_that_goes_after_the_clip_or_fifteen_seconds()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(FXSounds).Assembly);
+        using var t = GameTestWorld.Create();
         var dance = new SceneObject("Dance particles").AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnAwake = false;

@@ -2,7 +2,6 @@ using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Audio.Synth;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Audio;
 
@@ -26,7 +25,7 @@ public sealed class RadioManagerTests
     [InlineData(1, true, 2)]
     public void Next_and_prev_step_round_the_dial_and_play_the_channel_they_land_on(int from, bool next, int expected)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(RadioManager).Assembly);
+        using var t = GameTestWorld.Create();
         var radio = Radio(count: from);
 
         if (next)
@@ -47,7 +46,7 @@ public sealed class RadioManagerTests
     [Fact]
     public void Switched_off_the_dial_does_not_move_and_switching_on_resumes_the_current_channel()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(RadioManager).Assembly);
+        using var t = GameTestWorld.Create();
         var radio = Radio(count: 1);
         Assert.True(radio.Source.IsPlaying);
 
@@ -68,7 +67,7 @@ public sealed class RadioManagerTests
     [Fact]
     public void Without_channels_of_its_own_the_radio_plays_the_generated_stations_building_only_the_one_it_plays()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(RadioManager).Assembly);
+        using var t = GameTestWorld.Create();
         var radio = new SceneObject("Radio").AddComponent<RadioManager>();
 
         Assert.True(radio.Radios.Count >= 4);

@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Audio.Synth;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Audio;
 
@@ -10,7 +9,7 @@ public sealed class SoundClickTests
     [Fact]
     public void The_newest_click_is_the_one_heard_and_a_removed_one_is_no_longer_there_to_call()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(SoundClick).Assembly);
+        using var t = GameTestWorld.Create();
         var menu = new SceneObject("Menu click").AddComponent<SoundClick>();
         var hud = new SceneObject("HUD click").AddComponent<SoundClick>();
         Assert.Same(hud, SoundClick.instance);

@@ -3,7 +3,6 @@ using Kovra.Engine.Storage;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
 using Kovra.Game.Tests.Services;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Core;
 
@@ -14,7 +13,7 @@ public sealed class CashScriptTests
     [InlineData(false, 1000, "")] // closed before the reward was earned
     public void A_rewarded_video_pays_200_only_when_it_is_earned(bool earned, int expected, string shown)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var ads = RecordingAds.Install();
         ads.RewardEarned = earned;
         Prefs.SetInt("TotalCash", 1000);
@@ -31,7 +30,7 @@ public sealed class CashScriptTests
     [Fact]
     public void Without_an_ad_manager_the_button_grants_nothing_and_says_why()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         Prefs.SetInt("TotalCash", 1000);
         var cash = new SceneObject("Cash button").AddComponent<cashScript>();

@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game.Core;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Core;
 
@@ -10,7 +9,7 @@ public sealed class CurrencyManagerTests
     [Fact]
     public void The_first_frame_of_the_first_launch_creates_a_balance_of_1000()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var manager = new SceneObject("cash").AddComponent<CurrencyManager>();
         Assert.Same(manager, CurrencyManager.instance);
         Assert.False(Prefs.HasKey("TotalCash"));
@@ -27,7 +26,7 @@ public sealed class CurrencyManagerTests
     [InlineData(-400)] // a debt stays: no bound applies to the sum
     public void The_first_frame_keeps_a_stored_balance(int stored)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         Prefs.SetInt("TotalCash", stored);
         var manager = new SceneObject("cash").AddComponent<CurrencyManager>();
         t.Frame();
@@ -41,7 +40,7 @@ public sealed class CurrencyManagerTests
     [InlineData(-1500, -500)]
     public void UpdateCurrency_adds_to_the_stored_balance_and_rereads_it(int cash, int expected)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var manager = new SceneObject("cash").AddComponent<CurrencyManager>();
         t.Frame();
         manager.TotalCash = 12345; // a stale copy must not leak into the sum
@@ -53,7 +52,7 @@ public sealed class CurrencyManagerTests
     [Fact]
     public void Two_managers_share_the_stored_balance_and_calls_go_to_the_last_one()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var first = new SceneObject("a").AddComponent<CurrencyManager>();
         var second = new SceneObject("b").AddComponent<CurrencyManager>();
         Assert.Same(second, CurrencyManager.instance);

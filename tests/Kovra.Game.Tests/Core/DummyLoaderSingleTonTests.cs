@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Core;
 
@@ -24,7 +23,7 @@ public sealed class DummyLoaderSingleTonTests
     [Fact]
     public void An_optional_scene_is_added_and_removed_while_the_gameplay_scene_stays()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var loader = Create();
         Assert.Same(loader, DummyLoaderSingleTon.Instance);
         t.Frame();
@@ -57,7 +56,7 @@ public sealed class DummyLoaderSingleTonTests
     [InlineData(true)]
     public void A_scene_that_cannot_be_added_or_removed_reports_false_and_keeps_the_pause(bool unload)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var loader = Create();
         t.Frame();

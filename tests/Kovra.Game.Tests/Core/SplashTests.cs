@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Core;
 
@@ -10,7 +9,7 @@ public sealed class SplashTests
     [Fact]
     public void Ending_the_splash_plays_its_sound_at_once_and_shows_the_start_screen_a_second_later()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var startScreen = new SceneObject("Start screen");
         startScreen.SetActive(false);
         var splash = new SceneObject("Splash");
@@ -36,7 +35,7 @@ public sealed class SplashTests
     [Fact]
     public void The_scene_starter_fades_its_cover_to_clear_in_101_steps_over_about_3_seconds()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var cover = new SceneObject("Cover");
         var image = cover.AddComponent<Image>(i => i.color = new Color(0.1f, 0.2f, 0.3f, 1f));
         cover.AddComponent<SceneStarter>();

@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
-using Kovra.Testing;
 using Timer = Kovra.Game.Core.Timer;
 
 namespace Kovra.Game.Tests.Core;
@@ -40,7 +39,7 @@ public sealed class TimerTests
     [Fact]
     public void A_ten_second_timer_counts_down_in_view_and_fires_once_when_it_runs_out()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var (holder, timer, text, fired) = Rig(10f);
         holder.SetActive(true);
@@ -66,7 +65,7 @@ public sealed class TimerTests
     [Fact]
     public void An_expired_timer_activated_again_without_reset_ends_in_its_first_frame()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (holder, _, _, fired) = Rig(0.5f);
         holder.SetActive(true);
         t.Seconds(1);
@@ -81,7 +80,7 @@ public sealed class TimerTests
     [Fact]
     public void Reset_restores_the_value_of_the_last_activation_and_hides_the_timer()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (holder, timer, _, fired) = Rig(8f);
         holder.SetActive(true);
         t.Seconds(3);
@@ -100,7 +99,7 @@ public sealed class TimerTests
     [Fact]
     public void Deactivating_pauses_the_count_and_the_value_left_becomes_the_reset_point()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (holder, timer, _, _) = Rig(8f);
         holder.SetActive(true);
         t.Seconds(3);
@@ -119,7 +118,7 @@ public sealed class TimerTests
     [Fact]
     public void The_count_stands_still_while_the_game_is_paused()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (holder, timer, _, fired) = Rig(2f);
         Time.TimeScale = 0f;
         holder.SetActive(true);
@@ -135,7 +134,7 @@ public sealed class TimerTests
     [Fact]
     public void A_message_with_braces_is_shown_as_written()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (holder, _, text, _) = Rig(65f, "Reach {the bank} in ");
         holder.SetActive(true);
         t.Frame();
@@ -145,7 +144,7 @@ public sealed class TimerTests
     [Fact]
     public void The_fake_clock_counts_up_in_game_time_from_its_start_value()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var holder = new SceneObject("clock");
         var text = holder.AddComponent<Text>();
         var clock = holder.AddComponent<faketime>(c => c.timeText = text);

@@ -1,6 +1,5 @@
 using Kovra.Engine;
 using Kovra.Game.Core;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Core;
 
@@ -12,7 +11,7 @@ public sealed class WaitBehaviourTests
     [InlineData(0.1f)] // slow motion
     public void The_action_runs_once_after_its_real_time_delay_whatever_the_time_scale(float timeScale)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var host = new SceneObject("host").AddComponent<Host>();
         Time.TimeScale = timeScale;
         var runs = 0;
@@ -29,7 +28,7 @@ public sealed class WaitBehaviourTests
     [Fact]
     public void A_zero_delay_never_runs_within_the_call_and_runs_on_the_next_frame()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var host = new SceneObject("host").AddComponent<Host>();
         var runs = 0;
         WaitBehaviour.AddDelay(host, 0f, () => runs++);
@@ -41,7 +40,7 @@ public sealed class WaitBehaviourTests
     [Fact]
     public void Pending_actions_are_not_limited_and_each_keeps_its_own_delay()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var host = new SceneObject("host").AddComponent<Host>();
         var order = new List<int>();
         WaitBehaviour.AddDelay(host, 0.5f, () => order.Add(2));
@@ -58,7 +57,7 @@ public sealed class WaitBehaviourTests
     [InlineData(true)]  // host removed
     public void An_action_whose_host_goes_away_first_never_runs(bool remove)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var o = new SceneObject("host");
         var host = o.AddComponent<Host>();
         var runs = 0;

@@ -2,7 +2,6 @@ using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Gameplay;
 
@@ -14,7 +13,7 @@ public sealed class GameManager1Tests
     [InlineData(-3, 0, true)]
     public void The_chosen_car_alone_is_switched_on_and_published_as_the_player_handle(int chosen, int driven, bool warned)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         ConstantData.CurrentPoliceCar = chosen;
         var cars = Enumerable.Range(0, 3).Select(i => new SceneObject("car " + i)).ToList();

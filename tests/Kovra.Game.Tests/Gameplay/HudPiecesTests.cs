@@ -33,7 +33,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void The_hud_shows_the_cash_the_speed_and_the_fuel_of_the_players_car()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = Build(t);
         Assert.Equal("1000", TextNamed(t, "Cash").text);
         Assert.Equal("0 km/h", TextNamed(t, "Speedometer").text);
@@ -51,7 +51,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void The_on_screen_pedals_and_steering_drive_the_car_while_held_and_let_go_when_hidden()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = Build(t);
         var controls = rig.Parts.Hud.UniversalControls!;
         controls.SetActive(true);
@@ -83,7 +83,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void The_hud_buttons_pause_resume_and_switch_the_sirens_and_the_panels_start_hidden()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
         Assert.All(new[] { hud.ObjectivePanel, hud.CompletePanel, hud.PausePanel, hud.FailPanel, hud.RateUsGB }, p => Assert.False(p!.ActiveSelf));
@@ -102,7 +102,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void The_pointer_turns_its_arrow_toward_the_destination_and_names_it_with_its_distance()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = Build(t);
         var target = new SceneObject("bank");
         target.Transform.Position = new Vector3(60f, 0f, 0f); // the car faces -Z: the bank is to its right
@@ -130,7 +130,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void The_siren_lights_flash_red_and_blue_in_turn_while_shown()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var holder = new SceneObject("sirens");
         holder.SetActive(false);
         var red = new SceneObject("red", holder.Transform);
@@ -153,7 +153,7 @@ public sealed class HudPiecesTests
     [Fact]
     public void Every_part_of_the_hud_and_its_panels_fits_the_screen_from_4_3_to_21_9()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
         foreach (var part in new[] { hud.ObjectivePanel, hud.PlayBtn, hud.CompletePanel, hud.AllButtons, hud.PausePanel, hud.FailPanel, hud.RateUsGB, hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })

@@ -27,7 +27,7 @@ internal sealed class HudRig : IDisposable
         T = t;
         foreach (var name in StandInScenes)
         {
-            SceneManager.Register(name, (Scene _) => new SceneObject("stand-in " + name));
+            t.World.Scenes.RegisterLocal(name, (Scene _) => new SceneObject("stand-in " + name));
         }
         Ads = withAds ? RecordingAds.Install() : null;
         new SceneObject("purse").AddComponent<CurrencyManager>();
@@ -126,7 +126,10 @@ internal sealed class HudRig : IDisposable
         T.Frame();
     }
 
-    public void Dispose() => GameScenes.RegisterAll();
+    public void Dispose()
+    {
+        // The stand-in scenes leave with the world.
+    }
 
     private static SceneObject Hidden(string name, bool active = false)
     {

@@ -84,6 +84,7 @@ public sealed class UIControllerOutcomeTests
 
         rig.Hud.OpenFailPanel();
         Assert.True(rig.FailPanel.ActiveSelf);
+        Assert.Equal("event: level.fail level=6 mode=0", t.Events(GameEvents.LevelFailed).Single().ToString());
         Assert.Equal(0f, t.World.Clock.TimeScale);
         Assert.Equal(["ShowInterstitialAd", "HideBanner", "RequestBigBanner"], rig.Ads!.Calls);
 
@@ -136,6 +137,7 @@ public sealed class UIControllerOutcomeTests
         Assert.Equal(1f, t.World.Clock.TimeScale);
         Assert.Equal(["ShowInterstitialAd", "RequestBanner"], rig.Ads.Calls);
         Assert.Equal(["GP:Paused", "GP:Resumed"], rig.Events);
+        Assert.Equal([GameEvents.Paused, GameEvents.Resumed], t.Events().Select(e => e.Name));
     }
 
     [Fact]

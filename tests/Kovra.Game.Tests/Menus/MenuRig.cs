@@ -36,7 +36,7 @@ internal sealed class MenuRig : IDisposable
     /// <summary>Loads <paramref name="scene"/> directly after <paramref name="before"/> has prepared the store.</summary>
     public static MenuRig Open(string scene, bool ads = true, Action<IKeyValueStore>? before = null, IKeyValueStore? store = null)
     {
-        var t = new TestWorld(store, resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create(store);
         var log = new LogCapture();
         GameScenes.RegisterAll();
         before?.Invoke(t.World.Store);

@@ -29,6 +29,7 @@ public sealed class PlayerSelectionTests
         Assert.Equal(bought, rig.World.Store.HasKey("UnlockCarPref1"));
         Assert.Equal(bought, Owned(rig));
         Assert.Equal(!bought, rig.Shown("Not Enough Cash"));
+        Assert.Equal(bought ? ["event: purchase item=car index=1 price=5000"] : [], rig.T.Events(GameEvents.Purchase).Select(JournalLine.Format));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Menus;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Menus;
 
@@ -10,7 +9,7 @@ public sealed class QualitySettingsTests
     [Fact]
     public void The_level_caps_every_cameras_draw_distance_and_a_higher_level_gives_the_scenes_own_back()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var far = new SceneObject("far").AddComponent<Camera>(c => c.FarClip = 1000f);
         var near = new SceneObject("near").AddComponent<Camera>(c => c.FarClip = 120f);

@@ -13,7 +13,7 @@ public sealed class SettingScriptMXTests
     /// <summary>A direct start on the main menu: the start-up scene's services, the panel among them, then the menu.</summary>
     private static TestWorld StartOnMainMenu(RecordingAds? ads = null)
     {
-        var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create();
         if (ads is null)
         {
             RecordingAds.Install();

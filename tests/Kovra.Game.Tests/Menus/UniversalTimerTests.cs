@@ -16,7 +16,7 @@ public sealed class UniversalTimerTests
     [InlineData(61.5f, "01:02")]
     public void The_countdown_rounds_up_to_whole_seconds(float seconds, string shown)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var text = new SceneObject("text").AddComponent<Text>();
         var timer = new SceneObject("timer").AddComponent<UniversalTimer>(u => u.timeText = text);
         timer.DisplayTime(seconds);

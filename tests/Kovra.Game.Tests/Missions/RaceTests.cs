@@ -12,7 +12,7 @@ public sealed class RaceTests
     [Fact]
     public void With_three_markers_each_pass_shows_the_next_and_the_last_one_coming_up_wins()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = new RaceRig(3);
         t.Frame();
 
@@ -33,7 +33,7 @@ public sealed class RaceTests
     [Fact]
     public void A_race_of_a_single_marker_only_hides_it_when_it_is_passed()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = new RaceRig(1);
         t.Frame();
 
@@ -47,7 +47,7 @@ public sealed class RaceTests
     [Fact]
     public void The_start_holds_the_car_for_a_second_then_shows_the_markers_and_runs_the_clock()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = new RaceRig(3);
         t.Frame();
 
@@ -73,7 +73,7 @@ public sealed class RaceTests
     [Fact]
     public void Driving_the_racer_through_the_markers_runs_the_race_to_the_win_and_other_tags_are_ignored()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var rig = new RaceRig(3);
         var stranger = new SceneObject("stranger") { Tag = "Player" };
         stranger.AddComponent<SphereCollider>(s => s.Radius = 0.5f);

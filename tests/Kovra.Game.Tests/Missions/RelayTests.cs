@@ -3,7 +3,6 @@ using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Missions;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Missions;
 
@@ -51,7 +50,7 @@ public sealed class RelayTests
     [InlineData("Untagged", true, 0, false, 0)]
     public void A_body_crossing_the_trigger_fires_what_its_tag_and_the_car_switch_allow(string tag, bool isCarTrigger, int enters, bool stays, int exits)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var (_, counts) = Zone(isCarTrigger);
         var ball = Ball(tag, new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f));
 
@@ -71,7 +70,7 @@ public sealed class RelayTests
     [InlineData(true, 0)]
     public void A_collision_counts_as_an_entry_only_for_a_relay_that_is_not_a_car_trigger(bool isCarTrigger, int enters)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var wall = new SceneObject("wall");
         wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 4f, 4f));
         var fired = new List<string>();
@@ -96,7 +95,7 @@ public sealed class RelayTests
     [Fact]
     public void Activation_and_deactivation_fire_the_enable_and_disable_events_each_time()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var o = new SceneObject("relay");
         o.SetActive(false);
         var fired = new List<string>();
@@ -116,7 +115,7 @@ public sealed class RelayTests
     [Fact]
     public void The_relay_operations_reach_the_time_scale_the_hud_and_the_level_manager()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var objective = new SceneObject("objective").AddComponent<Kovra.Engine.UI.Text>();
         var controls = new SceneObject("controls");
         controls.SetActive(false);

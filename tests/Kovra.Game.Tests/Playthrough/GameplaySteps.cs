@@ -15,7 +15,7 @@ internal static class GameplaySteps
     /// <summary>Starts the game straight into the gameplay scene at <paramref name="level"/> (its mode follows) and waits until the level is set up.</summary>
     public static TestWorld StartLevel(int level)
     {
-        var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create();
         GameEntry.ApplyGlobals(level, null, null);
         GameEntry.Begin(t.World, EnvironmentScene.Name);
         UntilLevelSetUp(t);

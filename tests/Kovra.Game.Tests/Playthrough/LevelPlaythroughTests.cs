@@ -22,6 +22,7 @@ public sealed class LevelPlaythroughTests
 
         // Press play: the player takes the wheel, the objective and its clock begin.
         GameplaySteps.PressPlay(t);
+        Assert.Equal("event: level.start level=0 mode=0 car=" + ConstantData.CurrentPoliceCar, t.Events(GameEvents.LevelStarted).Single().ToString());
         Assert.Equal(plan.Text, hud.ObjectivePanelText!.text);
         Assert.False(hud.ObjectivePanel!.ActiveSelf);
         Assert.False(GameManager.instance!.MainPlayer!.ActiveSelf);
@@ -37,6 +38,7 @@ public sealed class LevelPlaythroughTests
         Assert.Equal(cash + hud.totalll, Prefs.GetInt(ConstantData.CashPref));
         Assert.True(hud.totalll > 0);
         Assert.Equal(2, Prefs.GetInt(ConstantData.GameStars + "1"));
+        Assert.Equal($"event: level.complete level=0 mode=0 score={hud.totalll} stars=2", t.Events(GameEvents.LevelComplete).Single().ToString());
 
         // Next: the gameplay scene comes again, at level 1.
         t.Until(() => hud.AllButtons!.ActiveSelf, "the next button shows", 7);

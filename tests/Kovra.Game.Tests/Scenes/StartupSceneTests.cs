@@ -10,7 +10,7 @@ public sealed class StartupSceneTests
 {
     private static TestWorld Start(string? directScene = null, bool consented = true)
     {
-        var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create();
         if (consented)
         {
             t.World.Store.SetInt("GDPR", 1);

@@ -13,7 +13,7 @@ public sealed class AdsNetworkTests
     {
         static List<bool> Run(int seed, out uint nextGameDraw)
         {
-            using var t = new TestWorld(seed: seed, resetAssemblies: typeof(AdmobAdsManager).Assembly);
+            using var t = GameTestWorld.Create(seed: seed);
             var screen = new SceneObject("Ads").AddComponent<HouseAdScreen>();
             var max = new AppLovinMaxNetwork(screen) { LoadSeconds = 0f };
             max.SetFill(0.3f);
@@ -60,7 +60,7 @@ public sealed class AdsNetworkTests
     [Fact]
     public void A_loaded_AdMob_ad_shows_once_and_goes_stale_after_its_lifetime()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(AdmobAdsManager).Assembly);
+        using var t = GameTestWorld.Create();
         var screen = new SceneObject("Ads").AddComponent<HouseAdScreen>();
         var admob = new AdMobNetwork(screen);
         var ads = new List<AdMobFullScreenAd>();

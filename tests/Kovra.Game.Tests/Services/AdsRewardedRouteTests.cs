@@ -90,6 +90,7 @@ public sealed class AdsRewardedRouteTests
         rig.WatchCard();
 
         Assert.Equal(["first", "second", "third"], grants);
+        Assert.Equal(3, rig.T.Events(Kovra.Game.Core.GameEvents.RewardGranted).Count);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ internal sealed class AdsRig : IDisposable
 
     public static AdsRig Start(Action<AdmobAdsManager>? settings = null, bool init = true)
     {
-        var t = new TestWorld(resetAssemblies: typeof(AdmobAdsManager).Assembly);
+        var t = GameTestWorld.Create();
         var log = new LogCapture();
         var ads = new SceneObject("Ad manager").AddComponent<AdmobAdsManager>(settings);
         var rig = new AdsRig(t, ads, log);

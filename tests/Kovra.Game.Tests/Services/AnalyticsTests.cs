@@ -12,7 +12,7 @@ public sealed class AnalyticsTests
     public void Design_events_are_kept_by_name_with_the_run_s_time_and_scene_in_a_table_beside_the_progress_store()
     {
         using var folder = new TempFolder();
-        using (var t = new TestWorld(SqliteStore.Open(folder.Path), resetAssemblies: typeof(GAManager).Assembly))
+        using (var t = GameTestWorld.Create(SqliteStore.Open(folder.Path)))
         {
             var ga = new SceneObject("Analytics").AddComponent<GAManager>();
             t.Seconds(2);
@@ -32,7 +32,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void Every_name_of_the_game_s_event_table_is_accepted_and_recorded_letter_for_letter()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(GAManager).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
 
         foreach (var name in DesignEvents.All)
@@ -53,7 +53,7 @@ public sealed class AnalyticsTests
     [InlineData("GP:Pasued", true)] // well formed, but not one of the game's: kept, with a warning
     public void A_name_the_analytics_side_would_refuse_is_dropped_with_a_warning(string name, bool kept)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(GAManager).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
 
         GameAnalytics.NewDesignEvent(name);
@@ -66,7 +66,7 @@ public sealed class AnalyticsTests
     [Fact]
     public void A_second_analytics_starter_removes_itself()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(GAManager).Assembly);
+        using var t = GameTestWorld.Create();
         var first = new SceneObject("Analytics").AddComponent<GAManager>();
         var second = new SceneObject("Analytics copy").AddComponent<GAManager>();
         t.Frame();

@@ -2,7 +2,6 @@ using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Platform.Links;
 using Kovra.Game.Services;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Services;
 
@@ -17,7 +16,7 @@ public sealed class ConsentLinkTests
     [InlineData("https://play.google.com/store/apps/details?id=com.kovra.patrol", "https://play.google.com/store/apps/details?id=com.kovra.patrol")]
     public void Web_and_store_addresses_are_opened_as_one_escaped_address(string address, string opened)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(Links).Assembly);
+        using var t = GameTestWorld.Create();
         var recorder = new RecordingLinkOpener();
         Links.Opener = recorder;
 
@@ -39,7 +38,7 @@ public sealed class ConsentLinkTests
     [InlineData("kovra.example/privacy")]
     public void Anything_else_is_refused_with_a_log_line_and_never_reaches_the_opener(string address)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(Links).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var recorder = new RecordingLinkOpener();
         Links.Opener = recorder;
@@ -53,7 +52,7 @@ public sealed class ConsentLinkTests
     [Fact]
     public void Headless_runs_only_log_links()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(Links).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
 
         Assert.IsType<LoggingLinkOpener>(Links.Opener);
@@ -81,7 +80,7 @@ public sealed class ConsentLinkTests
     [InlineData("file:///etc/shadow", null)]
     public void A_link_button_opens_the_address_bound_to_it(string bound, string? opened)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(Links).Assembly);
+        using var t = GameTestWorld.Create();
         var recorder = new RecordingLinkOpener();
         Links.Opener = recorder;
 

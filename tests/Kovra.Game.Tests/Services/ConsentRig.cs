@@ -47,7 +47,7 @@ internal sealed class ConsentRig : IDisposable
 
     public static ConsentRig Start(IKeyValueStore? store = null, IConsentService? service = null, bool handler = true, bool form = true)
     {
-        var rig = new ConsentRig(new TestWorld(store, resetAssemblies: typeof(GDPRHandler).Assembly));
+        var rig = new ConsentRig(GameTestWorld.Create(store));
         if (handler)
         {
             new SceneObject("Consent").AddComponent<GDPRHandler>(h => h.splashItems.Add(rig.StartScreen));

@@ -2,7 +2,6 @@ using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game.Platform.Updates;
 using Kovra.Game.Services;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Services;
 
@@ -12,7 +11,7 @@ public sealed class ConsentStartupServicesTests
     [Fact]
     public void Off_Android_the_update_check_does_nothing()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(AppUpdateChecker).Assembly);
+        using var t = GameTestWorld.Create();
         var store = new ScriptedStore(true, UpdateAvailability.UpdateAvailable);
         var checker = new SceneObject("Updates").AddComponent<AppUpdateChecker>(c => c.appUpdateManager = store);
         t.Frames(5);
@@ -35,7 +34,7 @@ public sealed class ConsentStartupServicesTests
     [MemberData(nameof(StoreAnswers))]
     public void On_Android_the_immediate_update_flow_follows_whatever_the_store_reports(bool succeeds, UpdateAvailability availability, string? line, bool started)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(AppUpdateChecker).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var store = new ScriptedStore(succeeds, availability);
         var checker = new SceneObject("Updates").AddComponent<AppUpdateChecker>(c =>
@@ -68,7 +67,7 @@ public sealed class ConsentStartupServicesTests
     [InlineData(typeof(firebaseinit))]
     public void A_later_scene_s_copy_of_a_start_up_service_removes_itself(Type service)
     {
-        using var t = new TestWorld(resetAssemblies: service.Assembly);
+        using var t = GameTestWorld.Create();
         Prefs.SetInt("GDPR", 1);
         Component Add(string name)
         {

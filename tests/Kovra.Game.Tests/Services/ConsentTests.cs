@@ -26,6 +26,7 @@ public sealed class ConsentTests
         rig.T.Frames(3);
 
         Assert.Equal(1, Prefs.GetInt("GDPR"));
+        Assert.Single(rig.T.Events(GameEvents.ConsentGiven));
         Assert.True(rig.StartScreen.ActiveSelf);
         Assert.Null(rig.Popup);
         Assert.True(rig.Log.Contains("Consent ////////////////"));
@@ -114,7 +115,7 @@ public sealed class ConsentTests
     [Fact]
     public void Consent_information_that_cannot_be_fetched_still_starts_the_ads_and_loads_the_daily_reward()
     {
-        using var rig = ConsentRig.Start(service: new LocalConsentService { UpdateError = "no consent server" }, handler: false);
+        using var rig = ConsentRig.Start(service: new LocalConsentService(ConsentPopups.ShowConsent) { UpdateError = "no consent server" }, handler: false);
 
         Assert.True(rig.Log.Contains("no consent server"));
         Assert.Equal(1, rig.AdInits);
@@ -153,6 +154,37 @@ public sealed class ConsentTests
         close.Press();
         rig.T.Frame();
         Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_local_service_shows_the_popup_its_factory_makes_and_asks_again_only_when_that_one_is_gone()
+    {
+        using var t = GameTestWorld.Create();
+        var made = new List<SceneObject>();
+        var service = new LocalConsentService(_ =>
+        {
+            made.Add(new SceneObject("popup " + made.Count));
+            return made[^1];
+        });
+        var host = new SceneObject("host").AddComponent<FormHost>();
+        var settled = 0;
+        service.LoadAndShowConsentFormIfRequired(host, error => settled++);
+
+        t.Frames(10);
+        Assert.Single(made);
+        Component.Destroy(made[0]);
+        t.Frames(3);
+        Assert.Equal(2, made.Count);
+        Assert.Equal(0, settled);
+
+        t.World.Store.SetInt(LocalConsentService.ConsentKey, 1);
+        t.Frames(2);
+        Assert.Equal(1, settled);
+        Assert.True(service.CanRequestAds());
+    }
+
+    private sealed class FormHost : Component
+    {
     }
 
     private sealed class ScriptedConsent(string? updateError, string? formError, bool canRequestAds) : IConsentService

@@ -14,7 +14,7 @@ public sealed class ParticlesHubTests
 
     private static (TestWorld T, ParticlesHub Hub) Hub()
     {
-        var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create();
         var hub = ParticleEffects.Build();
         return (t, hub);
     }

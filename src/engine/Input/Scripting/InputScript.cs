@@ -141,7 +141,7 @@ public sealed class InputScript : IInputDevice
                 scriptPointer = command.Position;
                 return true;
             case InputScriptCommandKind.UntilScene:
-                if (!SceneManager.IsRegistered(command.Text))
+                if (!world.Scenes.IsKnown(command.Text))
                 {
                     Fail($"{source} line {command.Line}: until-scene \"{command.Text}\": no scene of that name is registered");
                     return true;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kovra.Engine;
-using Kovra.Game.Audio;
-using Kovra.Game.Audio.Synth;
 
 namespace Kovra.Game.Platform.Shooter;
 
@@ -50,7 +48,7 @@ public sealed class ReactionTarget : Component, IDanceReceiver, IIceHitReceiver
         Dances++;
         left = DanceSeconds;
         Animator?.Play("dance");
-        AudioSource.PlayClipAtPoint(SoundBank.Get(ClipNames.Dance), Transform.Position, 0.8f);
+        AudioSource.PlayClipAtPoint(ShooterSounds.Dance, Transform.Position, 0.8f);
         ShotEffects.Impact(World, ImpactKind.Dance, Transform.Position + Vector3.UnitY * 2f, Vector3.UnitY);
     }
 

@@ -15,8 +15,7 @@ public static class ShotEffects
     /// <summary>Most impacts started in one frame.</summary>
     public const int MaxPerFrame = 10;
 
-    private static int frame = -1;
-    private static int startedThisFrame;
+    private static FrameBudget budget = new(MaxPerFrame);
 
     /// <summary>Adds a muzzle flash (an emitter that bursts on <see cref="ParticleEmitter.Play"/>) to <paramref name="muzzle"/>'s object.</summary>
     public static ParticleEmitter AddMuzzleFlash(SceneObject muzzle, Color color)
@@ -71,12 +70,7 @@ public static class ShotEffects
     /// <summary>True when an impact at <paramref name="position"/> may start now (counts it).</summary>
     private static bool Admit(World world, Vector3 position)
     {
-        if (world.Clock.FrameCount != frame)
-        {
-            frame = world.Clock.FrameCount;
-            startedThisFrame = 0;
-        }
-        if (startedThisFrame >= MaxPerFrame)
+        if (!budget.HasRoom(world))
         {
             return false;
         }
@@ -85,8 +79,7 @@ public static class ShotEffects
         {
             return false;
         }
-        startedThisFrame++;
-        return true;
+        return budget.TryTake(world);
     }
 
     private static void Burst(Vector3 point, Vector3 normal, ParticlePreset preset, float amount)

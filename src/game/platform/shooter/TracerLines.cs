@@ -56,8 +56,7 @@ public sealed class TracerLines : IWorldSystem, IRenderContributor
             if (travelled - StreakLength >= t.Length)
             {
                 spare.Push(t.Points);
-                live[i] = live[^1];
-                live.RemoveAt(live.Count - 1);
+                live.SwapRemoveAt(i);
                 continue;
             }
             var direction = (t.To - t.From) / t.Length;

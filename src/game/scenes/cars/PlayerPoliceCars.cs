@@ -100,7 +100,7 @@ public static class PlayerPoliceCars
             return;
         }
         var driver = new SceneObject("Player Driver", model.Seat);
-        HumanoidRig.Build(driver.Transform, HumanoidColors.Police);
+        HumanoidRig.Build(driver.Transform, CharacterPalettes.Police);
         driver.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Driver());
     }
 }

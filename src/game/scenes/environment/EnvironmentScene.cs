@@ -162,7 +162,7 @@ public static class EnvironmentScene
         }
         player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         player.AddComponent<CharacterMover>();
-        HumanoidRig.Build(player.Transform, HumanoidColors.Police);
+        HumanoidRig.Build(player.Transform, CharacterPalettes.Police);
         player.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
         // The player starts at the wheel; the level puts them on foot when it begins.
         player.SetActive(false);

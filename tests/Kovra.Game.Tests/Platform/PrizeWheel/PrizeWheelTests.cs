@@ -28,7 +28,7 @@ public sealed class PrizeWheelTests
     [InlineData(5)]
     public void A_spin_turns_several_rounds_and_stops_with_the_reported_piece_under_the_pointer(int seed)
     {
-        using var t = new TestWorld(seed: seed, resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create(seed: seed);
         var wheel = Wheel(t, 10f, 20f, 30f, 5f, 15f, 20f);
         WheelPiece? landed = null;
         wheel.onSpinEnd.AddListener(p => landed = p);
@@ -52,7 +52,7 @@ public sealed class PrizeWheelTests
     [Fact]
     public void Pieces_without_a_chance_are_never_landed_on_and_a_wheel_with_none_does_not_spin()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var wheel = Wheel(t, 0f, 50f, 0f);
         var landed = new List<int>();
         wheel.onSpinEnd.AddListener(p => landed.Add(p.Index));

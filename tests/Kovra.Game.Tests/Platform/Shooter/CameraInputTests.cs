@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -70,7 +71,7 @@ public sealed class CameraInputTests
     public void A_movement_override_replaces_the_keys_and_a_game_can_pick_its_own_magnitude()
     {
         using var rig = new ShooterRig();
-        var motor = ShooterCharacter.Build("Walker", Vector3.Zero, 0f, Side.Player, HumanoidColors.Police);
+        var motor = ShooterCharacter.Build("Walker", Vector3.Zero, 0f, Side.Player, CharacterPalettes.Police);
         var input = motor.SceneObject.AddComponent<SlowInput>();
         input.MovementOverride = new Vector2(1f, 0f);
         rig.T.Script.Hold(Key.W);
@@ -125,7 +126,7 @@ public sealed class CameraInputTests
         // The pointer's first move is taken before the player exists, so it turns nothing.
         rig.T.Script.MovePointer(new Vector2(640f, 360f));
         rig.T.Frame();
-        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, HumanoidColors.Police, out var camera, 100f, WeaponKind.Pistol);
+        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, CharacterPalettes.Police, out var camera, 100f, WeaponKind.Pistol);
         rig.T.Frames(2);
         return (motor.SceneObject.GetComponent<ThirdPersonInput>()!, camera);
     }

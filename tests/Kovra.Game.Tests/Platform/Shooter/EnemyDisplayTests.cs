@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -70,7 +71,7 @@ public sealed class EnemyDisplayTests
 
     private static (EnemyDisplay Display, Actor Player) Display(ShooterRig rig)
     {
-        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, HumanoidColors.Police, out var camera, 100f, WeaponKind.Pistol);
+        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, CharacterPalettes.Police, out var camera, 100f, WeaponKind.Pistol);
         camera.VerticalAngle = 5f;
         var canvas = Ui.Canvas("HUD");
         var root = Ui.Object(canvas, "Enemy Display", Place.Fill());
@@ -89,7 +90,7 @@ public sealed class EnemyDisplayTests
     }
 
     private static Actor Character(string name, Vector3 at, Side side) =>
-        ShooterCharacter.Build(name, at, 180f, side, HumanoidColors.Zombie).SceneObject.GetComponent<Actor>()!;
+        ShooterCharacter.Build(name, at, 180f, side, CharacterPalettes.Zombie).SceneObject.GetComponent<Actor>()!;
 
     private static string[] Names(params Actor[] actors) => Names((IEnumerable<Actor>)actors);
 

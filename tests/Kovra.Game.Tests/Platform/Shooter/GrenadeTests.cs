@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -10,10 +11,10 @@ public sealed class GrenadeTests
     public void A_blast_hurts_more_near_its_centre_spares_what_is_out_of_reach_or_behind_cover_and_throws_bodies()
     {
         using var rig = new ShooterRig();
-        var near = ShooterCharacter.Build("Near", new Vector3(1f, 0f, 0f), 0f, Side.Enemy, HumanoidColors.Zombie, 500f);
-        var far = ShooterCharacter.Build("Far", new Vector3(4.5f, 0f, 0f), 0f, Side.Enemy, HumanoidColors.Zombie, 500f);
-        var outOfReach = ShooterCharacter.Build("Out Of Reach", new Vector3(0f, 0f, 9f), 0f, Side.Enemy, HumanoidColors.Zombie, 500f);
-        var sheltered = ShooterCharacter.Build("Sheltered", new Vector3(0f, 0f, -4f), 0f, Side.Enemy, HumanoidColors.Zombie, 500f);
+        var near = ShooterCharacter.Build("Near", new Vector3(1f, 0f, 0f), 0f, Side.Enemy, CharacterPalettes.Zombie, 500f);
+        var far = ShooterCharacter.Build("Far", new Vector3(4.5f, 0f, 0f), 0f, Side.Enemy, CharacterPalettes.Zombie, 500f);
+        var outOfReach = ShooterCharacter.Build("Out Of Reach", new Vector3(0f, 0f, 9f), 0f, Side.Enemy, CharacterPalettes.Zombie, 500f);
+        var sheltered = ShooterCharacter.Build("Sheltered", new Vector3(0f, 0f, -4f), 0f, Side.Enemy, CharacterPalettes.Zombie, 500f);
         rig.Wall(new Vector3(0f, 1.5f, -2.5f), new Vector3(4f, 3f, 0.4f));
         var crate = new SceneObject("Crate");
         crate.Transform.Position = new Vector3(-2f, 0.5f, 0f);

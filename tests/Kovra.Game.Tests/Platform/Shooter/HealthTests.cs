@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -10,7 +11,7 @@ public sealed class HealthTests
     public void Hits_wear_health_down_report_each_blow_and_kill_once_at_zero()
     {
         using var rig = new ShooterRig();
-        var motor = ShooterCharacter.Build("Dummy", Vector3.Zero, 0f, Side.Enemy, HumanoidColors.Zombie, 100f);
+        var motor = ShooterCharacter.Build("Dummy", Vector3.Zero, 0f, Side.Enemy, CharacterPalettes.Zombie, 100f);
         var health = motor.Health;
         health.DamageMultiplier = 0.5f;
         var reports = new List<Hit>();
@@ -55,7 +56,7 @@ public sealed class HealthTests
     public void A_refill_through_the_writable_health_revives_the_dead_and_the_motor_moves_again()
     {
         using var rig = new ShooterRig();
-        var motor = ShooterCharacter.Build("Dummy", Vector3.Zero, 0f, Side.Enemy, HumanoidColors.Zombie, 100f);
+        var motor = ShooterCharacter.Build("Dummy", Vector3.Zero, 0f, Side.Enemy, CharacterPalettes.Zombie, 100f);
         var revived = 0;
         motor.Health.OnRevived.AddListener(() => revived++);
         motor.Health.TakeDamage(150f, Vector3.Zero);

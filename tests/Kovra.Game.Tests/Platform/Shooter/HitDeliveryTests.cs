@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -58,7 +59,7 @@ public sealed class HitDeliveryTests
     public void The_player_shoots_from_the_camera_through_the_crosshair_past_what_stands_behind_the_player()
     {
         using var rig = new ShooterRig();
-        var player = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, HumanoidColors.Police, out var camera, 100f, WeaponKind.Pistol);
+        var player = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, CharacterPalettes.Police, out var camera, 100f, WeaponKind.Pistol);
         var inventory = player.SceneObject.GetComponent<WeaponInventory>()!;
         camera.VerticalAngle = 0f;
         // On a layer the camera does not pull in for, so it stays between the camera and the player.
@@ -77,7 +78,7 @@ public sealed class HitDeliveryTests
     public void A_dead_character_lies_without_a_capsule_so_shots_pass_over_it()
     {
         using var rig = new ShooterRig();
-        var victim = ShooterCharacter.Build("Victim", new Vector3(0f, 0f, -6f), 180f, Side.Enemy, HumanoidColors.Zombie, 50f);
+        var victim = ShooterCharacter.Build("Victim", new Vector3(0f, 0f, -6f), 180f, Side.Enemy, CharacterPalettes.Zombie, 50f);
         var beyond = rig.Target("Beyond", new Vector3(0f, 1f, -14f));
         var shooter = rig.Shooter(Vector3.Zero);
         shooter.AimAlong(new Vector3(0f, -0.02f, -1f));

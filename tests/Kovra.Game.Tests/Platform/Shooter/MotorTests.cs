@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -96,7 +97,7 @@ public sealed class MotorTests
 
     private static CharacterMotor Standing(ShooterRig rig)
     {
-        var motor = ShooterCharacter.Build("Walker", Vector3.Zero, 0f, Side.Player, HumanoidColors.Police);
+        var motor = ShooterCharacter.Build("Walker", Vector3.Zero, 0f, Side.Player, CharacterPalettes.Police);
         rig.T.Seconds(0.2);
         Assert.True(motor.IsGrounded);
         return motor;

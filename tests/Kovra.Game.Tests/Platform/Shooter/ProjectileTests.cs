@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio.Synth;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -53,7 +54,7 @@ public sealed class ProjectileTests
     public void An_ice_projectile_does_not_freeze_a_character_with_a_motor_but_sounds_the_ice()
     {
         using var rig = new ShooterRig();
-        var victim = ShooterCharacter.Build("Victim", new Vector3(0f, 0f, -10f), 180f, Side.Enemy, HumanoidColors.Zombie);
+        var victim = ShooterCharacter.Build("Victim", new Vector3(0f, 0f, -10f), 180f, Side.Enemy, CharacterPalettes.Zombie);
         var receiver = victim.SceneObject.AddComponent<Receiver>();
         var shooter = rig.Shooter(Vector3.Zero, WeaponKind.IceGun);
         shooter.AimAlong(new Vector3(0f, -0.04f, -1f));

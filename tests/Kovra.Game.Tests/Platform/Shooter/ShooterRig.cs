@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Shooter;
 using Kovra.Testing;
+using Kovra.Game.Scenes;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
 
@@ -10,7 +11,8 @@ internal sealed class ShooterRig : IDisposable
 {
     public ShooterRig()
     {
-        T = new TestWorld(resetAssemblies: typeof(CharacterMotor).Assembly);
+        T = GameTestWorld.Create();
+        Kovra.Game.Audio.ShooterClipSource.Install(); // the game's sounds, as every scene with shooters has them
         var ground = new SceneObject("Ground") { Layer = Layers.NameToLayer("Ground") };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400f, 1f, 400f));
@@ -23,7 +25,7 @@ internal sealed class ShooterRig : IDisposable
     /// <summary>An armed character at <paramref name="at"/> facing -Z, its weapon ready to fire.</summary>
     public WeaponInventory Shooter(Vector3 at, params WeaponKind[] weapons)
     {
-        var motor = ShooterCharacter.Build("Shooter", at, 0f, Side.Player, HumanoidColors.Police, 100f, weapons.Length > 0 ? weapons : [WeaponKind.Pistol]);
+        var motor = ShooterCharacter.Build("Shooter", at, 0f, Side.Player, CharacterPalettes.Police, 100f, weapons.Length > 0 ? weapons : [WeaponKind.Pistol]);
         var inventory = motor.SceneObject.GetComponent<WeaponInventory>()!;
         T.Until(() => inventory.Current is { IsReady: true } && !inventory.IsEquipping, "the weapon is ready", 2);
         return inventory;

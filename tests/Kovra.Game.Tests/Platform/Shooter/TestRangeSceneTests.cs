@@ -11,7 +11,7 @@ public sealed class TestRangeSceneTests
     [Fact]
     public void On_the_range_the_dance_gun_sets_the_dance_target_dancing_and_the_rifle_drops_a_dummy_that_stands_up_again()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(CharacterMotor).Assembly);
+        using var t = GameTestWorld.Create();
         TestRangeScene.Register();
         t.World.Scenes.LoadScene(TestRangeScene.Name);
         t.Frames(3);

@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Game.Platform.Traffic;
 using Kovra.Game.Scenes;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Platform.Traffic;
 
@@ -10,7 +9,7 @@ public sealed class TestCrowdSceneTests
     [Fact]
     public void The_crowd_ground_fills_with_walkers_on_the_mesh_and_sixty_cars_that_drive()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(TrafficSystem).Assembly);
+        using var t = GameTestWorld.Create();
         TestCrowdScene.Register();
         t.World.Scenes.LoadScene(TestCrowdScene.Name);
         t.Seconds(6);

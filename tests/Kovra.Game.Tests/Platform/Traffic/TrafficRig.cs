@@ -10,7 +10,7 @@ internal sealed class TrafficRig : IDisposable
 {
     public TrafficRig(int density = 20, TrafficGrid? grid = null, TrafficNetwork? network = null, bool physics = false)
     {
-        T = new TestWorld(resetAssemblies: typeof(TrafficSystem).Assembly);
+        T = GameTestWorld.Create();
         Grid = grid ?? new TrafficGrid(4, 4, 70f);
         Network = network ?? Grid.BuildNetwork();
         Player = new SceneObject("Player") { Tag = "Player" };

@@ -1,6 +1,5 @@
 using Kovra.Engine;
 using Kovra.Game.Platform.Vehicles;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Platform.Vehicles;
 
@@ -9,7 +8,7 @@ public sealed class BikeControllerTests
     [Fact]
     public void Bike_steering_follows_its_input_smoothly_within_minus_one_to_one()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(BikeController).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         var bike = new SceneObject("Bike").AddComponent<BikeController>(b => b.PlayerInput = false);
         bike.SteerInput = 3f;
@@ -32,7 +31,7 @@ public sealed class BikeControllerTests
     [Fact]
     public void The_players_keys_steer_the_bike()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(BikeController).Assembly);
+        using var t = GameTestWorld.Create();
         var bike = new SceneObject("Bike").AddComponent<BikeController>();
         t.Script.Hold(Key.A);
         t.Seconds(1);

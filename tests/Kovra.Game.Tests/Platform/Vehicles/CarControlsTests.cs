@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Platform.Vehicles;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Platform.Vehicles;
 
@@ -65,7 +64,7 @@ public sealed class CarControlsTests
     [Fact]
     public void A_stored_scheme_that_is_unknown_falls_back_to_the_buttons_with_a_log_line()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(VehicleControls).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
         Assert.Equal(ControlScheme.Tilt, VehicleControls.SetScheme(1));
         Assert.Equal(ControlScheme.SteeringWheel, VehicleControls.SetScheme("steeringwheel"));

@@ -10,7 +10,7 @@ internal sealed class DriveRig : IDisposable
 {
     public DriveRig(float groundSize = 4000f)
     {
-        T = new TestWorld(resetAssemblies: typeof(CarController).Assembly);
+        T = GameTestWorld.Create();
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(groundSize, 1f, groundSize));

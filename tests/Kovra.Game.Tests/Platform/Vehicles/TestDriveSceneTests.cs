@@ -10,7 +10,7 @@ public sealed class TestDriveSceneTests
 {
     private static TestWorld Load(int seed = 1)
     {
-        var t = new TestWorld(seed: seed, resetAssemblies: typeof(CarController).Assembly);
+        var t = GameTestWorld.Create(seed: seed);
         TestDriveScene.Register();
         t.World.Scenes.LoadScene(TestDriveScene.Name);
         t.Frames(2);

@@ -38,7 +38,7 @@ internal sealed class CityScene : IDisposable
     /// <summary>Loads the scene after <paramref name="globals"/> has set the game globals.</summary>
     public static CityScene LoadWith(Action globals)
     {
-        var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var t = GameTestWorld.Create();
         globals();
         GameScenes.RegisterAll();
         Assert.True(t.World.Scenes.LoadScene(EnvironmentScene.Name));

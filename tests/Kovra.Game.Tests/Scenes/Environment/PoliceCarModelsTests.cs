@@ -1,7 +1,6 @@
 using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes.Cars;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Scenes.Environment;
 
@@ -10,7 +9,7 @@ public sealed class PoliceCarModelsTests
     [Fact]
     public void The_five_police_cars_are_distinct_models_each_with_a_light_bar_lamps_wheels_and_a_seat()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var stand = new SceneObject("Turntable");
         var looks = new List<(int Vertices, System.Numerics.Vector3 Size, Color Paint)>();
         for (var i = 0; i < PoliceCarModels.Count; i++)
@@ -62,7 +61,7 @@ public sealed class PoliceCarModelsTests
     [InlineData(int.MaxValue)]
     public void An_index_that_names_no_car_is_reported_and_builds_the_first(int index)
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         using var log = new LogCapture();
 
         var model = PoliceCarModels.Build(index, new SceneObject("Stand").Transform);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes.Environment;
-using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Scenes.Environment;
 
@@ -11,7 +10,7 @@ public sealed class PropBatchTests
     [Fact]
     public void A_prop_switched_off_leaves_its_areas_batch_and_comes_back_with_it_and_nothing_is_merged_in_between()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create();
         var batch = new SceneObject("Area 00").AddComponent<PropBatch>();
         var lamp = new MeshBuilder();
         lamp.AddBox(Vector3.Zero, Vector3.One, Color.White);

@@ -1,8 +1,7 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
-using Kovra.Game.Services;
 
-namespace Kovra.Game.Platform.Consent;
+namespace Kovra.Game.Services;
 
 /// <summary>The consent popups, made by resource path as the consent code asks for them.</summary>
 public static class ConsentPopups
@@ -15,6 +14,24 @@ public static class ConsentPopups
 
     /// <summary>Draw order of the popups: over the game's screens, under full-screen ads.</summary>
     public const int SortingOrder = 900;
+
+    /// <summary>
+    /// The consent popup on screen, put up when there is none: through the consent handler when the run
+    /// has one, else from its path. This is the popup factory the local consent service is given.
+    /// </summary>
+    public static SceneObject? ShowConsent(World world)
+    {
+        if (world.FindObjectOfType<GDPRPopup>() is { } shown)
+        {
+            return shown.SceneObject;
+        }
+        if (GDPRHandler.Instance is { IsDestroyed: false } handler)
+        {
+            handler.ShowGDPRPopup();
+            return world.FindObjectOfType<GDPRPopup>()?.SceneObject;
+        }
+        return Instantiate(GDPRPopupPath);
+    }
 
     /// <summary>A new popup from <paramref name="path"/>, or null (with an error line) for a path that names none.</summary>
     public static SceneObject? Instantiate(string path) => path switch

@@ -1,4 +1,7 @@
-namespace Kovra.Engine.UI.Gallery;
+using Kovra.Engine;
+using Kovra.Engine.UI;
+
+namespace Kovra.Game.Scenes.Gallery;
 
 /// <summary>Keeps the gallery alive: gauges sweep, read-outs follow the stick and the drag pad.</summary>
 internal sealed class GalleryAnimator : Component
@@ -9,7 +12,7 @@ internal sealed class GalleryAnimator : Component
     public Text? padReadout;
     public SceneObject? orbiter;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = (float)World.Clock.RealTime;
         var amount = 0.5f + 0.5f * MathF.Sin(t * 1.3f);

@@ -1,15 +1,15 @@
+using Kovra.Engine;
 using Kovra.Engine.UI;
-using Kovra.Engine.UI.Gallery;
-using Kovra.Testing;
+using Kovra.Game.Scenes.Gallery;
 
-namespace Kovra.Engine.Tests.UI;
+namespace Kovra.Game.Tests.Scenes;
 
 public sealed class GalleryTests
 {
     [Fact]
     public void The_gallery_shows_every_widget_and_sprite_and_answers_a_scripted_click()
     {
-        using var t = new TestWorld();
+        using var t = GameTestWorld.Create();
         UiGallery.Register();
         t.World.Scenes.LoadScene(UiGallery.SceneName);
         t.World.Input.RemoveDevice(t.Script);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kovra.Engine;
+using Kovra.Engine.UI;
 
-namespace Kovra.Engine.UI.Gallery;
+namespace Kovra.Game.Scenes.Gallery;
 
 /// <summary>
 /// The "ui-gallery" scene: every widget of the kit on one screen, for eyes and screenshots

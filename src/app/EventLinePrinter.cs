@@ -1,0 +1,10 @@
+using Kovra.Engine;
+
+namespace Kovra.App;
+
+/// <summary>Logs each event of the world's journal as its line, "event: NAME k=v ..." (see <see cref="JournalLine"/>).</summary>
+public static class EventLinePrinter
+{
+    /// <summary>Starts logging the events of <paramref name="world"/>.</summary>
+    public static void Attach(World world) => EventJournal.Of(world).Recorded += e => Log.Info(JournalLine.Format(e));
+}
