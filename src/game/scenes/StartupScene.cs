@@ -85,6 +85,7 @@ internal static class StartupScene
         var canvas = Ui.Canvas("Loading Canvas", match: 1f, sortingOrder: 100);
         canvas.Transform.SetParent(root.Transform, keepWorld: false);
         var screen = Ui.Image(canvas, "Loading Screen", Place.Fill(), Sprite.None, Palette.Night);
+        screen.SceneObject.AddComponent<AdSafeAreaFitter>(); // the loader's banner (or a rectangle) stays clear of the tip and the bar
         screen.SceneObject.SetActive(false);
         Ui.Text(screen, "Kovra Patrol", Place.At(Anchor.Top, 880f, 110f, 0f, 160f), size: 72f, name: "Title");
         Ui.Image(screen, "Siren Stripe", Place.At(Anchor.Top, 420f, 6f, 0f, 282f), Sprite.None, Palette.PoliceBlue);

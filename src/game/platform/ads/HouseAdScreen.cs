@@ -81,6 +81,7 @@ public sealed class HouseAdScreen : Component
             b.Copy = NextCopy();
         });
         banners.Add(banner);
+        AdSafeArea.Publish(banners);
         return banner;
     }
 
@@ -91,6 +92,7 @@ public sealed class HouseAdScreen : Component
         {
             banner.SceneObject.SetActive(false);
             Destroy(banner.SceneObject);
+            AdSafeArea.Publish(banners);
         }
     }
 
@@ -143,7 +145,11 @@ public sealed class HouseAdScreen : Component
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => World.Clock.Release(this);
+    protected override void OnDestroy()
+    {
+        World.Clock.Release(this);
+        AdSafeArea.Publish(false, null);
+    }
 
     /// <inheritdoc />
     protected override void Update()
