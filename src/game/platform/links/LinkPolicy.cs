@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Kovra.Game.Platform.Links;
 
 /// <summary>
@@ -46,6 +49,53 @@ public static class LinkPolicy
         normalized = uri.AbsoluteUri;
         problem = "";
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as one printable line for a log: control characters (line breaks, escape
+    /// sequences, bidirectional marks) become <c>\n</c>, <c>\r</c>, <c>\t</c> or <c>\uXXXX</c>, and
+    /// backslashes and quotes are escaped, so the line reads back as exactly what was given.
+    /// </summary>
+    public static string Printable(string? text)
+    {
+        if (text is null)
+        {
+            return "(none)";
+        }
+        var b = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n':
+                    b.Append("\\n");
+                    break;
+                case '\r':
+                    b.Append("\\r");
+                    break;
+                case '\t':
+                    b.Append("\\t");
+                    break;
+                case '\\':
+                    b.Append("\\\\");
+                    break;
+                case '"':
+                    b.Append("\\\"");
+                    break;
+                default:
+                    var category = char.GetUnicodeCategory(c);
+                    if (char.IsControl(c) || category is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                    {
+                        b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        b.Append(c);
+                    }
+                    break;
+            }
+        }
+        return b.ToString();
     }
 
     // market://details?id=..., market://dev?id=... and market://search?q=... have web twins on the store.

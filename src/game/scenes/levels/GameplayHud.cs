@@ -244,11 +244,13 @@ public static class GameplayHud
 
     private static SceneObject PausePanel(UiParent root, Func<UIController> hud)
     {
-        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 420f, "Paused");
+        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 500f, "Paused");
         MenuUi.CloseButton(box, () => hud().Back());
         MenuUi.Button(box, "Resume", Place.At(Anchor.Top, 300f, 64f, 0f, 100f), () => hud().Resume(), MenuColors.Go, 30f);
         MenuUi.Button(box, "Restart", Place.At(Anchor.Top, 300f, 64f, 0f, 184f), () => hud().Restartt(), Palette.PoliceBlue, 28f);
         MenuUi.Button(box, "Main Menu", Place.At(Anchor.Top, 300f, 64f, 0f, 268f), () => hud().BackToMM(), MenuColors.Quiet, 28f);
+        // The rate-us prompt also comes by choice, not only after completions.
+        MenuUi.Button(box, "Rate Us", Place.At(Anchor.Top, 300f, 64f, 0f, 352f), () => hud().OpenRateUsPanel(), MenuColors.Gold, 28f, name: "Open Rate Us");
         panel.SetActive(false);
         return panel;
     }
