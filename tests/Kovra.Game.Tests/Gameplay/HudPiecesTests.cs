@@ -247,4 +247,22 @@ public sealed class HudPiecesTests
             }
         }
     }
+
+    [Fact]
+    public void The_pause_panel_s_rate_us_button_opens_the_rate_us_panel_over_it()
+    {
+        using var t = new TestWorld(resetAssemblies: typeof(ConstantData).Assembly);
+        var rig = Build(t);
+        var hud = rig.Parts.Hud;
+        hud.OpenPausePanel();
+        var button = hud.PausePanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Open Rate Us");
+
+        button.Press();
+
+        Assert.True(hud.RateUsGB!.ActiveSelf);
+        Assert.True(hud.PausePanel.ActiveSelf);
+        var order = t.World.FindObjectOfType<Canvas>()!;
+        order.Layout(1280, 720);
+        Assert.True(order.DrawOrder.ToList().IndexOf(hud.RateUsGB.GetComponent<RectTransform>()!) > order.DrawOrder.ToList().IndexOf(hud.PausePanel.GetComponent<RectTransform>()!)); // drawn over the pause panel
+    }
 }

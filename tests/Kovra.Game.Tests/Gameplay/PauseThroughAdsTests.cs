@@ -181,4 +181,33 @@ public sealed class PauseThroughAdsTests
         Assert.Equal(1f, clock.TimeScale);
         Assert.False(clock.IsHeld);
     }
+
+    [Theory]
+    [InlineData(Route.AdMob)]
+    [InlineData(Route.IronSource)]
+    [InlineData(Route.AppLovinFallBack)]
+    public void The_timed_unlock_panel_keeps_the_game_frozen_through_an_ad_until_one_of_its_buttons(Route route)
+    {
+        using var ads = Ads(route);
+        var clock = ads.T.World.Clock;
+        Kovra.Engine.Storage.Prefs.SetInt(Kovra.Game.Menus.UniversalTimer.BaseKey, 0);
+        Kovra.Engine.Storage.Prefs.SetFloat(Kovra.Game.Menus.UniversalTimer.RemainingKey, 0.5f);
+        var panel = new SceneObject("Mode Unlocked Panel");
+        panel.SetActive(false);
+        var timer = new SceneObject("timer").AddComponent<Kovra.Game.Menus.UniversalTimer>(u => u.ModeUnlockedPanel = panel);
+        ads.T.Seconds(1);
+        Assert.True(panel.ActiveSelf);
+
+        ads.Ads.ShowInterstitialAd(); // e.g. a dispatch call's
+        CloseEveryCard(ads);
+        var frozen = clock.GameTime;
+        ads.T.Seconds(3);
+
+        Assert.Equal(frozen, clock.GameTime);
+        timer.Cancel(); // its own interstitial comes, and the game runs once that closes
+        CloseEveryCard(ads);
+        ads.T.Seconds(1);
+        Assert.True(clock.GameTime > frozen);
+        Assert.False(clock.IsHeld);
+    }
 }

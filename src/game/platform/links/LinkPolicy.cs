@@ -51,6 +51,18 @@ public static class LinkPolicy
         return true;
     }
 
+    /// <summary><paramref name="address"/> with a user name and password in it replaced by "***", for a log line.</summary>
+    public static string? WithoutUserInfo(string? address)
+    {
+        if (address is null || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.UserInfo))
+        {
+            return address;
+        }
+        var at = address.IndexOf('@', StringComparison.Ordinal);
+        var start = address.IndexOf("//", StringComparison.Ordinal);
+        return start >= 0 && at > start ? address[..(start + 2)] + "***" + address[at..] : "(an address with a user name)";
+    }
+
     /// <summary>
     /// <paramref name="text"/> as one printable line for a log: control characters (line breaks, escape
     /// sequences, bidirectional marks) become <c>\n</c>, <c>\r</c>, <c>\t</c> or <c>\uXXXX</c>, and
