@@ -244,7 +244,7 @@ public static class GameplayHud
 
     private static SceneObject PausePanel(UiParent root, Func<UIController> hud)
     {
-        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 500f, "Paused");
+        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 460f, "Paused");
         MenuUi.CloseButton(box, () => hud().Back());
         MenuUi.Button(box, "Resume", Place.At(Anchor.Top, 300f, 64f, 0f, 100f), () => hud().Resume(), MenuColors.Go, 30f);
         MenuUi.Button(box, "Restart", Place.At(Anchor.Top, 300f, 64f, 0f, 184f), () => hud().Restartt(), Palette.PoliceBlue, 28f);

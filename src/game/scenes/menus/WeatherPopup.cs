@@ -36,7 +36,7 @@ internal static class WeatherPopup
         {
             var index = i;
             var (label, icon) = Weathers[i];
-            var card = MenuUi.Button(box, label, Place.Center(220f, 170f, (i - 0.5f) * 250f, -20f), () => weather!.SelectChar(index), MenuColors.Quiet, 26f, name: label + " Weather");
+            var card = MenuUi.Button(box, label, Place.Center(220f, 170f, (i - 0.5f) * 250f, -30f), () => weather!.SelectChar(index), MenuColors.Quiet, 26f, name: label + " Weather");
             first ??= card;
             var caption = card.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.rectTransform.anchoredPosition = new Vector2(0f, 50f);
