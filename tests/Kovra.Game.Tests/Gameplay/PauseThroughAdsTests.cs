@@ -82,10 +82,8 @@ public sealed class PauseThroughAdsTests
         hud.Hud.Resume();
         ads.T.Frames(2);
         Assert.NotNull(ads.Card); // the resume interstitial covers the screen ...
-        var covered = clock.GameTime; // (the fall-back's card comes a frame after the panel goes)
-        Assert.True(covered - paused < 0.05);
         ads.T.Seconds(2);
-        Assert.Equal(covered, clock.GameTime); // ... and nothing drives under it
+        Assert.Equal(paused, clock.GameTime); // ... and nothing drives under it, nor in the frame before a fall-back's card
         CloseEveryCard(ads);
         ads.T.Seconds(4);
         Assert.True(clock.GameTime > paused);
