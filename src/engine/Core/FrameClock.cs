@@ -9,6 +9,7 @@ public sealed class FrameClock
     private readonly IClock source;
     private double lastReal;
     private float timeScale = 1f;
+    private readonly HashSet<object> holds = new(ReferenceEqualityComparer.Instance);
 
     internal FrameClock(IClock source)
     {
@@ -48,11 +49,12 @@ public sealed class FrameClock
 
     /// <summary>
     /// Multiplier of game time: 1 normal, 0 paused, 0.1 to 0.3 slow motion. A negative or
-    /// non-finite value is refused with a log line.
+    /// non-finite value is refused with a log line. Reads 0 while a hold is on (<see cref="Hold"/>);
+    /// a value set meanwhile is kept and takes effect when the last hold goes.
     /// </summary>
     public float TimeScale
     {
-        get => timeScale;
+        get => holds.Count > 0 ? 0f : timeScale;
         set
         {
             if (!float.IsFinite(value) || value < 0f)
@@ -62,6 +64,30 @@ public sealed class FrameClock
             }
             timeScale = value;
         }
+    }
+
+    /// <summary>The multiplier last set, which runs once no hold is on.</summary>
+    public float ScaleAfterHolds => timeScale;
+
+    /// <summary>True while something holds game time still.</summary>
+    public bool IsHeld => holds.Count > 0;
+
+    /// <summary>
+    /// Stops game time until <paramref name="owner"/> lets go, whatever scale is set meanwhile: a pause
+    /// panel or a full-screen ad that must not be undone by someone else writing the time scale.
+    /// Holding twice with one owner is one hold.
+    /// </summary>
+    public void Hold(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        holds.Add(owner);
+    }
+
+    /// <summary>Lets go of <paramref name="owner"/>'s hold (nothing when it holds none).</summary>
+    public void Release(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        holds.Remove(owner);
     }
 
     private double fixedAccumulator;
@@ -74,7 +100,7 @@ public sealed class FrameClock
         lastReal = now;
         UnscaledDeltaTime = (float)real;
         RealTime += real;
-        FrameDeltaTime = (float)Math.Min(real, MaximumDeltaTime) * timeScale;
+        FrameDeltaTime = (float)Math.Min(real, MaximumDeltaTime) * TimeScale;
         GameTime += FrameDeltaTime;
         fixedAccumulator += FrameDeltaTime;
         FrameCount++;

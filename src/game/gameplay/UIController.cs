@@ -146,6 +146,7 @@ public partial class UIController : Component
 
     private Action? backHandler;
     private bool completed;
+    private bool failed;
     private bool clockRunning;
 
     /// <summary>True while the level clock counts into <see cref="timee"/>.</summary>
@@ -153,6 +154,9 @@ public partial class UIController : Component
 
     /// <summary>True once this load's level has been completed.</summary>
     public bool IsCompleted => completed;
+
+    /// <summary>True while this load's level stands failed (a revive with cash takes it back).</summary>
+    public bool IsFailed => failed;
 
     /// <summary>Stars for a graded time: two below 350, one below 450, none after.</summary>
     public static int StarsFor(float graded) => graded < TwoStarTime ? 2 : graded < OneStarTime ? 1 : 0;
@@ -188,6 +192,12 @@ public partial class UIController : Component
         if (completed)
         {
             Log.Warning("UIController: the level is already complete; a second completion is ignored");
+            return;
+        }
+        if (failed)
+        {
+            // Whatever still fires behind the fail panel (a trigger, an ad's continuation) pays nothing.
+            Log.Warning("UIController: the level has failed; the completion is ignored");
             return;
         }
         completed = true;
@@ -296,6 +306,8 @@ public partial class UIController : Component
     {
         Click();
         BigBannerStep();
+        // The panel holds the game itself, so an ad closing behind it cannot set it running again.
+        TimeStop.On(PausePanel);
         PausePanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
         GameEvents.Emit(GameEvents.Paused);
@@ -332,12 +344,14 @@ public partial class UIController : Component
             Log.Warning("UIController: the level is already complete; the failure is ignored");
             return;
         }
+        failed = true;
         clockRunning = false;
         BigBannerStep();
         if (ReviveMessage is not null)
         {
             ReviveMessage.text = "";
         }
+        TimeStop.On(FailPanel);
         FailPanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
         GameEvents.Emit(GameEvents.LevelFailed, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode));
@@ -373,6 +387,7 @@ public partial class UIController : Component
             return;
         }
         AddCash(-ReviveCost);
+        failed = false;
         FailPanel?.SetActive(false);
         SmallBannerStep(withInterstitial: false);
         World.Clock.TimeScale = 1f;

@@ -23,6 +23,8 @@ public class CountrySel : Component
     /// <summary>The highlight markers of all countries.</summary>
     public List<SceneObject> all = [];
 
+    private bool rectangleAsked;
+
     /// <summary>Highlights the country of <paramref name="gb"/> (its marker) and shows the continue button.</summary>
     public void SelectCountry(SceneObject gb)
     {
@@ -51,7 +53,27 @@ public class CountrySel : Component
     }
 
     /// <inheritdoc />
-    protected override void Start() => WaitBehaviour.AddDelay(this, RectangleDelay, () => AdsManager.Instance?.RequestLoadingRect());
+    protected override void Start() => WaitBehaviour.AddDelay(this, RectangleDelay, () =>
+    {
+        // Closed within the delay: the rectangle would stay over the screen behind.
+        if (IsActiveAndEnabled)
+        {
+            rectangleAsked = true;
+            AdsManager.Instance?.RequestLoadingRect();
+        }
+    });
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // The rectangle belongs to this popup: closing it brings the top banner back, as every panel does.
+        if (rectangleAsked && AdsManager.Instance is { } ads)
+        {
+            rectangleAsked = false;
+            ads.HideBigBanner();
+            ads.RequestBanner();
+        }
+    }
 
     private void exec() => MenuLoads.ThroughLoader(NextScene);
 

@@ -22,6 +22,9 @@ public class Demo : Component
     /// <summary>The spin button's caption.</summary>
     public Text? uiSpinButtonText;
 
+    /// <summary>Says what the last spin landed on; cleared when a spin starts.</summary>
+    public Text? uiResultText;
+
     /// <summary>The wheel the popup spins.</summary>
     public PickerWheel? wheel;
 
@@ -83,6 +86,10 @@ public class Demo : Component
         {
             uiSpinButtonText.text = "Spinning";
         }
+        if (uiResultText is not null)
+        {
+            uiResultText.text = "";
+        }
         if (closeButton is not null)
         {
             closeButton.interactable = false;
@@ -103,6 +110,10 @@ public class Demo : Component
     {
         var c = CultureInfo.InvariantCulture;
         Log.Info(" <b>Index:</b> " + piece.Index.ToString(c) + "           <b>Label:</b> " + piece.Label + "\n <b>Amount:</b> " + piece.Amount.ToString(c) + "      <b>Chance:</b> " + piece.Chance.ToString(c) + "%");
+        if (uiResultText is not null)
+        {
+            uiResultText.text = "The wheel stopped on: " + piece.Label;
+        }
         Ready();
         World.Clock.TimeScale = 1f;
         RestoreBanner();

@@ -49,6 +49,12 @@ public class LevelSelection : Component
     /// <summary>The label of level button <paramref name="index"/>: two digits up to 9, then the plain number.</summary>
     public static string Label(int index) => (index + 1).ToString(index < 9 ? "00" : "0", CultureInfo.InvariantCulture);
 
+    /// <summary>Shown when a locked level is clicked, saying why it is locked.</summary>
+    public SceneObject? LockedNotice;
+
+    /// <summary>The notice's line.</summary>
+    public Text? LockedMessage;
+
     /// <summary>Level button: chooses level <paramref name="LevelNo"/> and starts it.</summary>
     public void OpenLevel(int LevelNo)
     {
@@ -164,6 +170,20 @@ public class LevelSelection : Component
         }
         ShowCash();
         GameAnalytics.NewDesignEvent(DesignEvents.LS_Start);
+    }
+
+    /// <summary>Why level <paramref name="LevelNo"/> cannot be played yet (a click on a locked button).</summary>
+    public void ShowLocked(int LevelNo)
+    {
+        Click();
+        var open = Math.Clamp(currentLevelInt, 0, Math.Max(0, Levels.Count - 1));
+        var why = $"Level {Label(LevelNo)} is locked. Levels open one at a time as you progress; open now: 01 to {Label(open)}.";
+        Log.Info("level selection: " + why);
+        if (LockedMessage is not null)
+        {
+            LockedMessage.text = why;
+        }
+        LockedNotice?.SetActive(true);
     }
 
     private void exec()

@@ -93,6 +93,20 @@ public class SettingScriptMX : Component
         Click();
     }
 
+    /// <summary>The privacy choices button: the consent withdrawal popup, over the panel.</summary>
+    public void OpenPrivacyChoices()
+    {
+        Click();
+        if (GDPRHandler.Instance is { IsDestroyed: false } consent)
+        {
+            consent.ShowConsentWithdrawPopup();
+        }
+        else
+        {
+            Log.Warning("settings: no consent handler is running, so the privacy choices cannot be shown");
+        }
+    }
+
     /// <summary>Applies the scheme and the quality level, closes the panel and brings the top banner back.</summary>
     public void saveEverything()
     {
@@ -130,6 +144,9 @@ public class SettingScriptMX : Component
             Instance = null;
         }
     }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => QualitySettings.ApplyIfFogChanged(World);
 
     private void ApplyQuality(Scene scene, SceneOperationKind kind) => QualitySettings.Apply(World);
 

@@ -77,6 +77,7 @@ public class UniversalTimer : Component
     public void PlayMode()
     {
         AdsManager.Instance?.ShowInterstitialAd();
+        World.Clock.Release(this);
         World.Clock.TimeScale = 1f;
         ConstantData.CurrentMode = SpecialMode;
         ConstantData.CurrentLevel = SpecialLevel;
@@ -89,6 +90,7 @@ public class UniversalTimer : Component
         AdsManager.Instance?.ShowInterstitialAd();
         ModeUnlockedPanel?.SetActive(false);
         SceneObject.SetActive(false);
+        World.Clock.Release(this);
         World.Clock.TimeScale = 1f;
     }
 
@@ -146,6 +148,8 @@ public class UniversalTimer : Component
         baseTime = 1;
         timeRemaining = 0f;
         timerIsRunning = false;
+        // Held, not only set to 0: an ad closing while the panel waits must not set the game running.
+        World.Clock.Hold(this);
         World.Clock.TimeScale = 0f;
         DisplayMode();
         UnlockedModeImage?.SetActive(false);
@@ -154,6 +158,9 @@ public class UniversalTimer : Component
             PlayButton.interactable = true;
         }
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => World.Clock.Release(this);
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -25,20 +25,8 @@ internal static class StartupScene
     /// <summary>The sting heard as the splash ends.</summary>
     public const string SplashSting = ClipNames.NextStep;
 
-    /// <summary>Tips of the loading screen.</summary>
-    public static readonly string[] Tips =
-    [
-        "Press Q to switch the sirens on and clear the road ahead.",
-        "Watch the fuel gauge: an empty tank ends a chase.",
-        "A dispatch call comes in every 30 seconds. Take it for a cash reward.",
-        "Press E next to a car to get in, and again to get out.",
-        "A high wanted level brings pursuit cars and helicopters. A bribe of 500 clears it.",
-        "The ice gun freezes a target on the spot; the dance gun sets it dancing.",
-        "Rain and night change the look of the whole city.",
-        "Finish levels to unlock the next mode.",
-        "Space brakes hard. Use it before the corner, not in it.",
-        "Press Esc to pause at any time.",
-    ];
+    /// <summary>Tips of the loading screen: those whose feature the game has.</summary>
+    public static IReadOnlyList<string> Tips => LoadingTips.Available();
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -86,6 +74,7 @@ internal static class StartupScene
         var canvas = Ui.Canvas("Loading Canvas", match: 1f, sortingOrder: 100);
         canvas.Transform.SetParent(root.Transform, keepWorld: false);
         var screen = Ui.Image(canvas, "Loading Screen", Place.Fill(), Sprite.None, Palette.Night);
+        screen.SceneObject.AddComponent<AdSafeAreaFitter>(); // the loader's banner (or a rectangle) stays clear of the tip and the bar
         screen.SceneObject.SetActive(false);
         Ui.Text(screen, "Kovra Patrol", Place.At(Anchor.Top, 880f, 110f, 0f, 160f), size: 72f, name: "Title");
         Ui.Image(screen, "Siren Stripe", Place.At(Anchor.Top, 420f, 6f, 0f, 282f), Sprite.None, Palette.PoliceBlue);
@@ -93,7 +82,8 @@ internal static class StartupScene
         var caption = Ui.Text(screen, "Loading", Place.At(Anchor.Bottom, 130f, 44f, 0f, 200f), size: 28f, color: Palette.SirenBlue, align: TextAlign.Left, name: "Loading Caption");
         caption.wrap = false;
         var dots = caption.SceneObject.AddComponent<LoadingDots>(d => d.label = caption);
-        var tip = Ui.Text(screen, Tips[0], BottomStrip(100f, 64f, 120f), size: 24f, color: Palette.Chalk, name: "Tip");
+        var tips = Tips;
+        var tip = Ui.Text(screen, tips[0], BottomStrip(100f, 64f, 120f), size: 24f, color: Palette.Chalk, name: "Tip");
         tip.shrinkToFit = true;
 
         var frame = Ui.Image(screen, "Progress Frame", BottomStrip(44f, 22f, 120f), Sprite.None, Palette.Track);
@@ -104,7 +94,7 @@ internal static class StartupScene
         root.AddComponent<Loading>(l =>
         {
             l.DG = dots;
-            l.loadingTexts = [.. Tips];
+            l.loadingTexts = [.. tips];
             l.LoadingOBJ = screen.SceneObject;
             l.LoadingIMG = bar;
             l.LoadingTexts = tip;

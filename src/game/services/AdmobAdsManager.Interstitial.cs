@@ -11,6 +11,7 @@ public partial class AdmobAdsManager
     public AdMobFullScreenAd? interstitialAd;
 
     private bool maxInterstitialEventsBound;
+    private int fallBacksPending;
 
     /// <inheritdoc />
     public override void ShowInterstitialAd(Action? action = null)
@@ -31,8 +32,16 @@ public partial class AdmobAdsManager
             interstitialAd.Show();
             return;
         }
+        // The fall-back decides at the next frame; until then the game is held, so a caller that lets it
+        // run (a resume) does not drive for a frame before the card that covers it comes.
+        fallBacksPending++;
+        World.Clock.Hold(this);
         AdMob.PostToMainThread(() =>
         {
+            if (--fallBacksPending == 0)
+            {
+                World.Clock.Release(this);
+            }
             ShowInterstitialIS();
             Log.Info("InterInvoked");
             action?.Invoke();

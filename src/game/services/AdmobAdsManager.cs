@@ -212,6 +212,9 @@ public partial class AdmobAdsManager : AdsManager
     }
 
     /// <inheritdoc />
+    protected override void OnDestroy() => World.Clock.Release(this); // a fall-back that will never run holds nothing
+
+    /// <inheritdoc />
     protected override void Start()
     {
         if (duplicate)

@@ -134,7 +134,7 @@ public sealed class PlayerActionSaveTests
             }
             case "level completion":
             {
-                using var t = new TestWorld(store, resetAssemblies: typeof(ConstantData).Assembly);
+                using var t = GameTestWorld.Create(store);
                 using var rig = new HudRig(t);
                 var notice = SaveNotice.Create();
                 t.Frame();

@@ -4,6 +4,8 @@ using Kovra.Engine.Storage;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
+using Kovra.Game.Platform.Ads;
+using Kovra.Game.Scenes;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenes.Levels;
 using Kovra.Game.Tests.Playthrough;
@@ -177,5 +179,90 @@ public sealed class HudPiecesTests
                 }
             }
         }
+    }
+
+    [Fact]
+    public void No_hud_control_or_line_lies_under_the_banner_nor_any_panel_s_under_the_rectangle_at_4_3_16_9_and_21_9()
+    {
+        using var t = GameTestWorld.Create();
+        var rig = Build(t);
+        var hud = rig.Parts.Hud;
+        foreach (var part in new[] { hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })
+        {
+            part!.SetActive(true);
+        }
+        hud.UpdateObjective(LevelBuilder.Objective(LevelTable.All[19], 0));
+        rig.Parts.LevelTimer.text = "Time Remaining : 01:40";
+        hud.ObjectivePanelText!.text = LevelTable.All.MaxBy(l => l.Text.Length)!.Text;
+        var screens = new[] { (1024, 768), (1280, 720), (2560, 1080) };
+
+        // Driving: the top banner is up.
+        AdSafeArea.Publish(true, null);
+        foreach (var (width, height) in screens)
+        {
+            AssertClear(t, hud.SceneObject, width, height, "driving");
+        }
+
+        // A panel over the game brings the rectangle (bottom-right; bottom-left is the settings panel's, tried too).
+        hud.AllButtons!.SetActive(true);
+        foreach (var panel in new[] { hud.ObjectivePanel!, hud.CompletePanel!, hud.PausePanel!, hud.FailPanel!, hud.RateUsGB! })
+        {
+            panel.SetActive(true);
+            foreach (var corner in new BannerPosition?[] { null, BannerPosition.BottomRight, BannerPosition.BottomLeft })
+            {
+                AdSafeArea.Publish(true, corner);
+                foreach (var (width, height) in screens)
+                {
+                    AssertClear(t, panel, width, height, $"{panel.Name}, rectangle {corner?.ToString() ?? "none"}");
+                }
+            }
+            panel.SetActive(false);
+        }
+        AdSafeArea.Publish(false, null);
+    }
+
+    // Every active control, and every line of text, under root keeps out of what the ads cover.
+    private static void AssertClear(TestWorld t, SceneObject root, int width, int height, string when)
+    {
+        t.World.Input.State.ScreenWidth = width;
+        t.World.Input.State.ScreenHeight = height;
+        foreach (var fitter in t.World.FindObjectsOfType<AdSafeAreaFitter>())
+        {
+            fitter.Apply();
+        }
+        UiSystem.Of(t.World).LayoutAll(width, height);
+        var covered = AdSafeArea.Covered(width, height);
+        var needed = root.GetComponentsInChildren<Selectable>().Select(s => s.rectTransform)
+            .Concat(root.GetComponentsInChildren<Text>().Where(x => x.text.Length > 0).Select(x => x.rectTransform))
+            .ToList();
+        Assert.NotEmpty(needed);
+        foreach (var rect in needed)
+        {
+            var r = rect.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{rect.SceneObject.Path} leaves the {width}x{height} screen ({when})");
+            foreach (var ad in covered)
+            {
+                var under = ad.Intersect(r);
+                Assert.False(under.Width > 0.5f && under.Height > 0.5f, $"'{rect.SceneObject.Path}' {r} lies under the ad {ad} at {width}x{height} ({when})");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_pause_panel_s_rate_us_button_opens_the_rate_us_panel_over_it()
+    {
+        using var t = GameTestWorld.Create();
+        var rig = Build(t);
+        var hud = rig.Parts.Hud;
+        hud.OpenPausePanel();
+        var button = hud.PausePanel!.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Open Rate Us");
+
+        button.Press();
+
+        Assert.True(hud.RateUsGB!.ActiveSelf);
+        Assert.True(hud.PausePanel.ActiveSelf);
+        var order = t.World.FindObjectOfType<Canvas>()!;
+        order.Layout(1280, 720);
+        Assert.True(order.DrawOrder.ToList().IndexOf(hud.RateUsGB.GetComponent<RectTransform>()!) > order.DrawOrder.ToList().IndexOf(hud.PausePanel.GetComponent<RectTransform>()!)); // drawn over the pause panel
     }
 }

@@ -23,7 +23,7 @@ public sealed class StartupSaveNoticeTests
             insert.CommandText = "PRAGMA ignore_check_constraints = ON; INSERT INTO kv VALUES ('TotalCash', 0, 5000000000)";
             insert.ExecuteNonQuery();
         }
-        using var t = new TestWorld(SqliteStore.Open(folder.Path), resetAssemblies: typeof(ConstantData).Assembly);
+        using var t = GameTestWorld.Create(SqliteStore.Open(folder.Path));
         GameScenes.RegisterAll();
         GameEntry.Begin(t.World, null);
         t.Frames(2);

@@ -19,14 +19,20 @@ public sealed class AdsLayoutTests
         rig.Ads.RequestBanner();
         rig.Settle();
         Near(new RectF(0f, 0f, width, HouseBanner.StripHeight * scale), AdMobBanner(rig));
+        Assert.Equal((true, (BannerPosition?)null), (AdSafeArea.TopStrip, AdSafeArea.Rectangle));
+        Near(AdSafeArea.Covered(width, height).Single(), AdMobBanner(rig)); // what screens keep clear of is where the ad is
 
         rig.Ads.RequestBigBanner();
         rig.Settle();
         Near(new RectF(width - 300f * scale, height - 250f * scale, 300f * scale, 250f * scale), AdMobBanner(rig));
+        Assert.Equal(BannerPosition.BottomRight, AdSafeArea.Rectangle);
+        Assert.True(AdSafeArea.TopStrip); // ironSource's strip stays beside the AdMob rectangle
+        Near(AdSafeArea.Covered(width, height)[1], AdMobBanner(rig));
 
         rig.Ads.RequestSettingRect();
         rig.Settle();
         Near(new RectF(0f, height - 250f * scale, 300f * scale, 250f * scale), AdMobBanner(rig));
+        Near(AdSafeArea.Covered(width, height)[1], AdMobBanner(rig));
 
         rig.Ads.ShowInterstitialAd();
         rig.T.Frame();

@@ -88,4 +88,22 @@ public sealed class ConsentLinkTests
 
         Assert.Equal(opened is null ? [] : [opened], recorder.Opened);
     }
+
+    [Theory]
+    [InlineData("https://example.com/\nlink opened with xdg-open: https://evil.example/", "https://example.com/\\nlink opened with xdg-open: https://evil.example/")]
+    [InlineData("https://example.com/\r\u001b[2J", "https://example.com/\\r\\u001B[2J")]
+    [InlineData("javascript:\u202Ealert(1)", "javascript:\\u202Ealert(1)")] // a right-to-left mark would turn the line around
+    [InlineData("https://user:secret@example.com/", "https://***@example.com/")]
+    public void A_refused_address_is_logged_on_one_line_escaped_and_without_a_password(string address, string logged)
+    {
+        using var t = GameTestWorld.Create();
+        using var log = new LogCapture();
+
+        Assert.False(Links.Open(address));
+
+        var line = Assert.Single(log.Messages, m => m.Contains("link refused", StringComparison.Ordinal));
+        Assert.Contains("\"" + logged + "\"", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.DoesNotContain("secret", line, StringComparison.Ordinal);
+    }
 }

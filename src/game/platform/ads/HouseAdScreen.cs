@@ -8,8 +8,9 @@ namespace Kovra.Game.Platform.Ads;
 /// Where the house-ad networks appear and the clock they run on: banners in their slots and full-screen
 /// cards on a canvas above every other, one card at a time (later ones wait their turn), and the real-time
 /// timers and next-frame queue that carry the networks' answers. While a card is up the game is held
-/// (time scale 0, as a phone stops a game under a full-screen ad); when the last card goes, the time scale
-/// comes back unless something set another meanwhile.
+/// (as a phone stops a game under a full-screen ad) by a hold on the clock, never by writing the time
+/// scale: when the last card goes the hold is let go, so whatever scale the game set meanwhile (a pause
+/// panel's 0, a grant's 1) is the one that runs, and a panel's own hold still stands.
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
@@ -31,8 +32,6 @@ public sealed class HouseAdScreen : Component
     private readonly Queue<HouseAdShowing> waiting = new();
     private long order;
     private int copyTurn;
-    private bool holdingTime;
-    private float heldScale = 1f;
     private Transform? canvas;
     private Transform bannerLayer = null!;
     private Transform cardLayer = null!;
@@ -82,6 +81,7 @@ public sealed class HouseAdScreen : Component
             b.Copy = NextCopy();
         });
         banners.Add(banner);
+        AdSafeArea.Publish(banners);
         return banner;
     }
 
@@ -92,6 +92,7 @@ public sealed class HouseAdScreen : Component
         {
             banner.SceneObject.SetActive(false);
             Destroy(banner.SceneObject);
+            AdSafeArea.Publish(banners);
         }
     }
 
@@ -144,6 +145,13 @@ public sealed class HouseAdScreen : Component
     }
 
     /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        World.Clock.Release(this);
+        AdSafeArea.Publish(false, null);
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         var frame = World.Clock.FrameCount;
@@ -186,12 +194,7 @@ public sealed class HouseAdScreen : Component
 
     private void Open(HouseAdShowing showing)
     {
-        if (!holdingTime)
-        {
-            holdingTime = true;
-            heldScale = World.Clock.TimeScale;
-            World.Clock.TimeScale = 0f;
-        }
+        World.Clock.Hold(this);
         var seconds = showing.Format switch
         {
             AdFormat.Rewarded => RewardedSeconds,
@@ -209,17 +212,5 @@ public sealed class HouseAdScreen : Component
         showing.Opened?.Invoke();
     }
 
-    private void ReleaseTime()
-    {
-        if (!holdingTime)
-        {
-            return;
-        }
-        holdingTime = false;
-        // A grant or a panel may have set its own scale while the card was up; that one stays.
-        if (World.Clock.TimeScale == 0f)
-        {
-            World.Clock.TimeScale = heldScale;
-        }
-    }
+    private void ReleaseTime() => World.Clock.Release(this);
 }

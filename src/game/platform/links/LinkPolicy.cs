@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Kovra.Game.Platform.Links;
 
 /// <summary>
@@ -46,6 +49,65 @@ public static class LinkPolicy
         normalized = uri.AbsoluteUri;
         problem = "";
         return true;
+    }
+
+    /// <summary><paramref name="address"/> with a user name and password in it replaced by "***", for a log line.</summary>
+    public static string? WithoutUserInfo(string? address)
+    {
+        if (address is null || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.UserInfo))
+        {
+            return address;
+        }
+        var at = address.IndexOf('@', StringComparison.Ordinal);
+        var start = address.IndexOf("//", StringComparison.Ordinal);
+        return start >= 0 && at > start ? address[..(start + 2)] + "***" + address[at..] : "(an address with a user name)";
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as one printable line for a log: control characters (line breaks, escape
+    /// sequences, bidirectional marks) become <c>\n</c>, <c>\r</c>, <c>\t</c> or <c>\uXXXX</c>, and
+    /// backslashes and quotes are escaped, so the line reads back as exactly what was given.
+    /// </summary>
+    public static string Printable(string? text)
+    {
+        if (text is null)
+        {
+            return "(none)";
+        }
+        var b = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n':
+                    b.Append("\\n");
+                    break;
+                case '\r':
+                    b.Append("\\r");
+                    break;
+                case '\t':
+                    b.Append("\\t");
+                    break;
+                case '\\':
+                    b.Append("\\\\");
+                    break;
+                case '"':
+                    b.Append("\\\"");
+                    break;
+                default:
+                    var category = char.GetUnicodeCategory(c);
+                    if (char.IsControl(c) || category is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                    {
+                        b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        b.Append(c);
+                    }
+                    break;
+            }
+        }
+        return b.ToString();
     }
 
     // market://details?id=..., market://dev?id=... and market://search?q=... have web twins on the store.

@@ -18,7 +18,8 @@ public static class Links
     {
         if (!LinkPolicy.TryNormalize(address, out var normalized, out var problem))
         {
-            Log.Warning($"link refused: \"{address}\" ({problem})");
+            // Escaped: a refused address is outside text, and must not forge or split log lines.
+            Log.Warning($"link refused: \"{LinkPolicy.Printable(LinkPolicy.WithoutUserInfo(address))}\" ({problem})");
             return false;
         }
         Opener.Open(normalized);

@@ -22,21 +22,24 @@ public static class GameplayHud
         UIController H() => controller!;
 
         var root = Ui.Object(parent, "Gameplay HUD", Place.Fill());
-        var cash = CashBadge(root);
+        // What is on screen while driving keeps clear of the banner; the panels' boxes keep clear on their own.
+        var content = Ui.Object(root, "HUD Safe Area", Place.Fill());
+        content.SceneObject.AddComponent<AdSafeAreaFitter>();
+        var cash = CashBadge(content);
         root.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
 
-        var objective = ObjectiveLine(root, out var objectivePlace);
-        var timer = Ui.Text(root, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
+        var objective = ObjectiveLine(content, out var objectivePlace);
+        var timer = Ui.Text(content, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
         timer.raycastTarget = false;
-        var pointer = Pointer(root);
+        var pointer = Pointer(content);
 
-        Ui.IconButton(root, "Pause", Place.At(Anchor.TopRight, 56f, 56f, 16f, 12f), VectorSprite.Pause, () => H().OpenPausePanel(), MenuColors.Quiet);
-        Ui.IconButton(root, "Siren", Place.At(Anchor.TopRight, 56f, 56f, 84f, 12f), VectorSprite.Siren, () => H().TogglePoliceSirens(), Palette.SirenRed);
-        MenuUi.Button(root, "Skip Level", Place.At(Anchor.TopRight, 150f, 44f, 16f, 80f), () => H().SkipLevel(), MenuColors.Video, 20f);
+        Ui.IconButton(content, "Pause", Place.At(Anchor.TopRight, 56f, 56f, 16f, 12f), VectorSprite.Pause, () => H().OpenPausePanel(), MenuColors.Quiet);
+        Ui.IconButton(content, "Siren", Place.At(Anchor.TopRight, 56f, 56f, 84f, 12f), VectorSprite.Siren, () => H().TogglePoliceSirens(), Palette.SirenRed);
+        MenuUi.Button(content, "Skip Level", Place.At(Anchor.TopRight, 150f, 44f, 16f, 80f), () => H().SkipLevel(), MenuColors.Video, 20f);
 
-        var (race, raceClock) = RaceGroup(root);
-        Gauges(root);
-        var controls = DriveControls(root);
+        var (race, raceClock) = RaceGroup(content);
+        Gauges(content);
+        var controls = DriveControls(content);
 
         var objectivePanel = ObjectivePanel(root, () => GameManager.instance?.PlayGame(), out var levelNo, out var heading, out var body, out var play);
         var complete = CompletePanel(root, H, out var lines, out var stars, out var doubleReward, out var allButtons);
@@ -241,11 +244,13 @@ public static class GameplayHud
 
     private static SceneObject PausePanel(UiParent root, Func<UIController> hud)
     {
-        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 420f, "Paused");
+        var (panel, box) = MenuUi.Popup(root, "Pause Panel", 480f, 460f, "Paused");
         MenuUi.CloseButton(box, () => hud().Back());
         MenuUi.Button(box, "Resume", Place.At(Anchor.Top, 300f, 64f, 0f, 100f), () => hud().Resume(), MenuColors.Go, 30f);
         MenuUi.Button(box, "Restart", Place.At(Anchor.Top, 300f, 64f, 0f, 184f), () => hud().Restartt(), Palette.PoliceBlue, 28f);
         MenuUi.Button(box, "Main Menu", Place.At(Anchor.Top, 300f, 64f, 0f, 268f), () => hud().BackToMM(), MenuColors.Quiet, 28f);
+        // The rate-us prompt also comes by choice, not only after completions.
+        MenuUi.Button(box, "Rate Us", Place.At(Anchor.Top, 300f, 64f, 0f, 352f), () => hud().OpenRateUsPanel(), MenuColors.Gold, 28f, name: "Open Rate Us");
         panel.SetActive(false);
         return panel;
     }

@@ -40,6 +40,7 @@ internal static class LevelSelectionScene
         var cash = MenuUi.CashBadge(screen);
 
         var buttons = new List<SceneObject>();
+        var lockedClicks = new List<LockedLevelClick>();
         var gridWidth = RowLabel + PerRow * Width + (PerRow - 1) * Gap;
         for (var i = 0; i < LevelCount; i++)
         {
@@ -58,6 +59,7 @@ internal static class LevelSelectionScene
             button.interactable = false;
             var lockIcon = Ui.Image(button, "Lock", Place.At(Anchor.TopRight, 26f, 26f, 6f, 6f), VectorSprite.Lock, Palette.Chalk);
             lockIcon.raycastTarget = false;
+            lockedClicks.Add(button.SceneObject.AddComponent<LockedLevelClick>(c => c.Level = level));
             buttons.Add(button.SceneObject);
         }
         screen.SceneObject.GetComponent<UiPanel>()!.firstSelected = buttons[0].GetComponent<Button>();
@@ -82,8 +84,11 @@ internal static class LevelSelectionScene
         MenuUi.Button(screen, "Play", Place.At(Anchor.BottomRight, 220f, 64f, 20f, 20f), () => L().PlayLevel(), MenuColors.Go, 32f);
 
         var daily = DailyRewardWindow.Build(canvas, windowShown: false, leadsToMainMenu: false);
+        var locked = MenuUi.Notice(canvas, "Locked Level Notice", "");
         levels = new SceneObject("Level Selection Controller").AddComponent<LevelSelection>(l =>
         {
+            l.LockedNotice = locked;
+            l.LockedMessage = locked.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.SceneObject.Name == "Message");
             l.Levels = buttons;
             l.Cash = cash;
             l.selected = VectorSprite.RoundedPanel;
@@ -91,5 +96,9 @@ internal static class LevelSelectionScene
             l.DailyReward = daily;
         });
         daily.onClaimed.AddListener(_ => levels.ShowCash());
+        foreach (var click in lockedClicks)
+        {
+            click.Selection = levels;
+        }
     }
 }

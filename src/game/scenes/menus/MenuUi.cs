@@ -17,10 +17,18 @@ internal static class MenuUi
     /// <summary>A menu canvas: 1280 by 720 design size, matched to the height.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0) => Ui.Canvas(name, match: 1f, sortingOrder: sortingOrder);
 
-    /// <summary>A full-screen screen that takes the keys; <paramref name="back"/> answers Esc.</summary>
-    public static Image Screen(UiParent parent, string name, Color color, Action? back = null)
+    /// <summary>
+    /// A full-screen screen that takes the keys; <paramref name="back"/> answers Esc. Unless
+    /// <paramref name="fitAds"/> is false (a popup's dim, whose box keeps clear instead), it keeps out
+    /// of the banner strip and the rectangle's side while they show.
+    /// </summary>
+    public static Image Screen(UiParent parent, string name, Color color, Action? back = null, bool fitAds = true)
     {
         var screen = Ui.Image(parent, name, Place.Fill(), Sprite.None, color);
+        if (fitAds)
+        {
+            screen.SceneObject.AddComponent<AdSafeAreaFitter>();
+        }
         var panel = screen.SceneObject.AddComponent<UiPanel>();
         if (back is not null)
         {
@@ -59,12 +67,14 @@ internal static class MenuUi
 
     /// <summary>
     /// A popup: a full-screen dim that takes the keys (Esc runs <paramref name="back"/>) and a
-    /// centred box; returns the dim (the object to show and hide) and the box.
+    /// centred box that moves aside from the ads on screen; returns the dim (the object to show and
+    /// hide) and the box.
     /// </summary>
     public static (SceneObject Root, Image Box) Popup(UiParent parent, string name, float width, float height, string? title = null, Action? back = null)
     {
-        var dim = Screen(parent, name, MenuColors.Dim, back);
+        var dim = Screen(parent, name, MenuColors.Dim, back, fitAds: false);
         var box = Ui.Image(dim, "Box", Place.Center(width, height), Sprite.None, MenuColors.Card);
+        box.SceneObject.AddComponent<AdSafeAreaFitter>(f => f.Fit = AdSafeFit.Box);
         box.cornerRadius = 20f;
         if (title is not null)
         {

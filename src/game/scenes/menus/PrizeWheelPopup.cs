@@ -63,6 +63,9 @@ internal static class PrizeWheelPopup
         pointer.rectTransform.rotation = 180f;
         pointer.raycastTarget = false;
 
+        // What the last spin landed on, so the player sees the wheel's answer (this popup credits nothing).
+        var result = Ui.Text(box, "", Place.At(Anchor.Bottom, 500f, 34f, 0f, 92f), size: 24f, color: MenuColors.Gold, name: "Spin Result");
+        result.shrinkToFit = true;
         var spin = MenuUi.Button(box, "Spin", Place.At(Anchor.Bottom, 220f, 62f, 0f, 24f), null, MenuColors.Go, 30f);
         MenuUi.FocusFirst(root, spin);
         var caption = spin.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
@@ -77,6 +80,7 @@ internal static class PrizeWheelPopup
             d.uiSpinButtonText = caption;
             d.wheel = wheel;
             d.closeButton = close;
+            d.uiResultText = result;
         });
         return root;
     }

@@ -57,7 +57,8 @@ internal static class SettingsPanel
         var off = Ui.Image(sound, "Sound Off", Place.At(Anchor.Right, 30f, 30f, 12f), VectorSprite.Cross, Color.White);
         off.raycastTarget = false;
 
-        MenuUi.Button(box, "Save", Place.At(Anchor.Bottom, 220f, 60f, 0f, 28f), () => settings!.saveEverything(), MenuColors.Go, 28f);
+        MenuUi.Button(box, "Privacy Choices", Place.At(Anchor.BottomLeft, 190f, 52f, 40f, 32f), () => settings!.OpenPrivacyChoices(), MenuColors.Quiet, 20f);
+        MenuUi.Button(box, "Save", Place.At(Anchor.BottomRight, 200f, 60f, 40f, 28f), () => settings!.saveEverything(), MenuColors.Go, 28f);
         MenuUi.FocusFirst(root, next);
         root.SetActive(false);
 

@@ -36,7 +36,7 @@ internal static class WeatherPopup
         {
             var index = i;
             var (label, icon) = Weathers[i];
-            var card = MenuUi.Button(box, label, Place.Center(220f, 170f, (i - 0.5f) * 250f, -20f), () => weather!.SelectChar(index), MenuColors.Quiet, 26f, name: label + " Weather");
+            var card = MenuUi.Button(box, label, Place.Center(220f, 170f, (i - 0.5f) * 250f, -30f), () => weather!.SelectChar(index), MenuColors.Quiet, 26f, name: label + " Weather");
             first ??= card;
             var caption = card.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.rectTransform.anchoredPosition = new Vector2(0f, 50f);
@@ -49,6 +49,7 @@ internal static class WeatherPopup
         }
         MenuUi.FocusFirst(dim, first!);
         MenuUi.Button(box, "Free Cash +200", Place.At(Anchor.BottomLeft, 200f, 56f, 30f, 30f), () => weather!.CoinsOnReward(), MenuColors.Video, 22f, name: "Weather Free Cash");
+        MenuUi.Button(box, "Unlock (3000 Cash)", Place.At(Anchor.Bottom, 280f, 48f, 0f, 100f), () => weather!.Buy(), MenuColors.Gold, 22f, name: "Weather Unlock");
         MenuUi.Button(box, "Back to Cars", Place.At(Anchor.Bottom, 190f, 56f, 0f, 30f), () => weather!.Back(), MenuColors.Quiet, 22f);
         MenuUi.Button(box, "Next", Place.At(Anchor.BottomRight, 190f, 56f, 30f, 30f), () => weather!.Next(), MenuColors.Go, 26f, name: "Weather Next");
         // Hidden first: the screen starts (clear weather, its cash) each time it is first shown.

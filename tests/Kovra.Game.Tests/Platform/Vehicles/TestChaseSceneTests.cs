@@ -11,7 +11,7 @@ public sealed class TestChaseSceneTests
     [Fact]
     public void The_chasers_drive_round_the_blocks_to_the_standing_police_car_and_wait_on_the_road_beside_it()
     {
-        using var t = new TestWorld(resetAssemblies: typeof(CarController).Assembly);
+        using var t = GameTestWorld.Create();
         TestChaseScene.Register();
         t.World.Scenes.LoadScene(TestChaseScene.Name);
         t.Frames(2);
