@@ -60,7 +60,7 @@ public class CarTouchControls : Component
 
     private void Apply()
     {
-        if (GameManager1.DefaultPlayer is not { IsDestroyed: false } car || car.GetComponent<CarController>() is not { } controller)
+        if (GameManager1.FollowTarget is not { IsDestroyed: false } car || car.GetComponent<CarController>() is not { } controller)
         {
             return;
         }

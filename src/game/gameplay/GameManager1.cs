@@ -56,7 +56,8 @@ public partial class GameManager1 : Component
         }
         DefaultPlayer = cars[index];
         carController = DefaultPlayer.GetComponent<CarController>();
-        FXSounds.PlayerCar = static () => SceneObject.Exists(DefaultPlayer) ? DefaultPlayer!.Transform : null;
+        // Sounds at the player play where the player is: at the wheel or on foot.
+        FXSounds.PlayerCar = static () => FollowTarget?.Transform;
     }
 
     /// <inheritdoc />
@@ -66,6 +67,7 @@ public partial class GameManager1 : Component
         {
             instance = null;
             DefaultPlayer = null;
+            followed = null;
         }
     }
 }
