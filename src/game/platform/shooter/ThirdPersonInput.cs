@@ -159,6 +159,14 @@ public class ThirdPersonInput : Component
     }
 
     /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // Switched back on (getting out of a car), the pointer is measured afresh: where it went meanwhile turns nothing.
+        lastPointer = null;
+        firing = false;
+    }
+
+    /// <inheritdoc />
     protected override void Update()
     {
         var input = World.Input.State;
