@@ -37,7 +37,11 @@ public class PlayerThirdPersonInput : ThirdPersonInput
     /// <summary>Index of the selected weapon in the inventory's list.</summary>
     public int currenteapon = 5;
 
+    /// <summary>Stamina a sprinter must climb back to before another exhaustion is announced.</summary>
+    public const float RecoveredStamina = 0.5f;
+
     private bool listening;
+    private bool announced;
 
     /// <summary>Sets the sprint switch.</summary>
     public void ToggleSet(bool flag) => cansprint = flag;
@@ -189,11 +193,18 @@ public class PlayerThirdPersonInput : ThirdPersonInput
     private static void Announce(Weapon? weapon) =>
         GameEvents.Emit(GameEvents.WeaponChanged, ("weapon", weapon is null ? "none" : JournalNames.Slug(weapon.DisplayName)));
 
+    // Announced once per exhaustion: the flicker round the limit of a held sprint is one exhaustion,
+    // until the stamina has climbed back to half or been refilled.
     private void SetLimit(bool reached)
     {
-        if (reached && !HasReachedLimit)
+        if (reached && !HasReachedLimit && !announced)
         {
+            announced = true;
             GameEvents.Emit(GameEvents.SprintExhausted);
+        }
+        if (TotalStamina >= RecoveredStamina)
+        {
+            announced = false;
         }
         HasReachedLimit = reached;
     }
