@@ -171,7 +171,7 @@ public class BikeHandleAdon : Component
             steeringWheelAngle = Math.Clamp(steeringWheelAngle, -steeringWheelMaximumsteerAngle, steeringWheelMaximumsteerAngle);
             steeringWheelTempAngle = steeringWheelNewAngle;
         }
-        else if (MathF.Abs(steeringWheelAngle) > 1e-4f)
+        else if (MathF.Abs(steeringWheelAngle) > 1e-6f)
         {
             if (MathF.Abs(steeringWheelAngle) < steeringWheelResetPosSpeed)
             {

@@ -20,6 +20,7 @@ public static class CityVehicles
         var t = CityVehicleModels.TuningOf(kind);
         var name = CityVehicleModels.NameOf(kind);
         var root = parent is null ? new SceneObject(name) : new SceneObject(name, parent);
+        root.Tag = VehicleControllerHandler.ParkedTag;
         if (Layers.TryGetLayer("Vehicle", out var layer))
         {
             root.Layer = layer;

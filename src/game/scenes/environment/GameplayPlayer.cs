@@ -63,7 +63,7 @@ public static class GameplayPlayer
         control.AddComponent<CharacterDefaultHealth>(h =>
         {
             h.Health = FullHealth;
-            h.health_ = body.Health;
+            h.health_ = body.SceneObject.GetComponent<CharacterHealth>();
         });
         var camera = table.MainCamera?.SceneObject;
         var player = control.AddComponent<PlayerVehicleSwitch>(s =>

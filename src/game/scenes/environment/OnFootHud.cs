@@ -92,7 +92,7 @@ public static class OnFootHud
         group.SceneObject.AddComponent<WeaponHud>(h =>
         {
             h.Inventory = weapons;
-            h.Health = body.Health;
+            h.Health = body.SceneObject.GetComponent<CharacterHealth>();
             h.WeaponName = weaponName;
             h.Ammo = ammo;
             h.Grenades = grenades;
