@@ -124,7 +124,7 @@ public static class DesktopHost
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            input = new DesktopInput(settings.Bindings);
+            input = new DesktopInput(settings.Bindings, settings.LookSensitivity, settings.InvertLook);
             world.Input.AddDevice(input);
             if (options.ExtraInput is not null)
             {
@@ -219,6 +219,7 @@ public static class DesktopHost
             }
             if (input is not null)
             {
+                input.ReleaseCapture();
                 world.Input.RemoveDevice(input);
             }
             if (options.ExtraInput is not null)

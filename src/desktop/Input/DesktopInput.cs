@@ -7,8 +7,10 @@ namespace Kovra.Desktop;
 /// <summary>
 /// The keyboard, mouse and first gamepad as an input device: keys through the bindings, the
 /// pointer and its buttons (left, right, middle), the wheel, sticks and triggers. Touch 0 is
-/// emulated from the left button by the input state. While the window has no focus every key
-/// is let go.
+/// emulated from the left button by the input state. It captures the mouse (hidden, locked,
+/// relative motion) while the input's capture is wanted, and reports a lost focus or a
+/// minimised window as an application pause; while the window has no focus every key is let
+/// go and the mouse is free.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -20,12 +22,27 @@ internal sealed class DesktopInput : IInputDevice
     private readonly KeyBindings bindings;
     private readonly Func<Key, bool> physicalDown;
     private readonly HashSet<Key> tapped = [];
+    private readonly float lookSensitivity;
+    private readonly bool invertLook;
+    private bool captured;
 
-    /// <summary>Reads input through <paramref name="bindings"/>.</summary>
-    public DesktopInput(KeyBindings bindings)
+    /// <summary>Reads input through <paramref name="bindings"/>; the look settings go to the game's look controls.</summary>
+    public DesktopInput(KeyBindings bindings, float lookSensitivity = 1f, bool invertLook = false)
     {
         this.bindings = bindings;
+        this.lookSensitivity = lookSensitivity;
+        this.invertLook = invertLook;
         physicalDown = IsPhysicalDown;
+    }
+
+    /// <summary>Gives the mouse back to the desktop (the run ends).</summary>
+    public void ReleaseCapture()
+    {
+        if (captured)
+        {
+            Raylib.EnableCursor();
+            captured = false;
+        }
     }
 
     /// <summary>
@@ -70,13 +87,42 @@ internal sealed class DesktopInput : IInputDevice
     {
         input.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         input.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        if (!Raylib.IsWindowFocused())
+        input.CanCapturePointer = true;
+        input.LookSensitivity = lookSensitivity;
+        input.InvertLook = invertLook;
+        var focused = Raylib.IsWindowFocused();
+        input.SetApplicationPaused(!focused || Raylib.IsWindowMinimized());
+        if (!focused)
         {
+            ReleaseCapture();
+            input.SetPointerCaptured(false);
             input.ReleaseAll();
             return;
         }
         bindings.Apply(physicalDown, input);
-        input.SetPointerPosition(Raylib.GetMousePosition());
+        var wanted = input.Capture.Wanted;
+        if (wanted != captured)
+        {
+            // raylib puts the cursor in the middle of the window either way; that jump is not motion.
+            if (wanted)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+            captured = wanted;
+            _ = Raylib.GetMouseDelta();
+            input.AddPointerMotion(Vector2.Zero);
+        }
+        else if (captured)
+        {
+            input.AddPointerMotion(Raylib.GetMouseDelta());
+        }
+        input.SetPointerCaptured(captured);
+        // A captured pointer stays at the middle of the screen, where the crosshair is.
+        input.SetPointerPosition(captured ? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f) : Raylib.GetMousePosition());
         input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));

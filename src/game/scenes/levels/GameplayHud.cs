@@ -24,6 +24,7 @@ public static class GameplayHud
         var root = Ui.Object(parent, "Gameplay HUD", Place.Fill());
         var cash = CashBadge(root);
         root.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
+        root.SceneObject.AddComponent<HudHotkeys>();
 
         var objective = ObjectiveLine(root, out var objectivePlace);
         var timer = Ui.Text(root, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
