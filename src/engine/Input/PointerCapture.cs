@@ -22,6 +22,9 @@ public sealed class PointerCapture
     /// <summary>True after Esc or a focus loss, until a press in the view or a panel closes.</summary>
     public bool Suspended { get; private set; }
 
+    /// <summary>True while the free mouse pointer is over a widget (set by the UI each frame).</summary>
+    public bool PointerOverUi { get; private set; }
+
     /// <summary>True while Alt is held.</summary>
     public bool FreedByAlt { get; private set; }
 
@@ -47,6 +50,9 @@ public sealed class PointerCapture
         MenuOpen = open;
     }
 
+    /// <summary>UI side: whether the free mouse pointer is over a widget this frame.</summary>
+    public void SetPointerOverUi(bool over) => PointerOverUi = over;
+
     /// <summary>Frame step 1, after the input state is committed.</summary>
     internal void Commit(InputState input, bool applicationPaused)
     {
@@ -56,6 +62,11 @@ public sealed class PointerCapture
         if (input.GetKeyDown(Key.Escape) || (applicationPaused && !ApplicationPaused))
         {
             Suspended = true;
+        }
+        else if (Suspended && input.GetPointerDown(0) && !PointerOverUi && !MenuOpen && !applicationPaused)
+        {
+            // A press in the view (not on a widget) takes the pointer back.
+            Suspended = false;
         }
         ApplicationPaused = applicationPaused;
     }

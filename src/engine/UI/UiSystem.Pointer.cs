@@ -25,11 +25,7 @@ public sealed partial class UiSystem
         {
             UpdateHover(mouseHit);
         }
-        if (input.GetPointerDown(0) && mouseHit is null && capture.Suspended && capture.Requested && !capture.MenuOpen)
-        {
-            // A press in the view takes the pointer back after Esc or a focus loss.
-            capture.Resume();
-        }
+        capture.SetPointerOverUi(mouseHit is not null);
         var touches = input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
