@@ -260,10 +260,12 @@ public class ThirdPersonInput : Component
 
     private void Act(InputState input)
     {
-        // A press that began on a widget belongs to the widget, not to the trigger.
+        // A press that began on a widget belongs to the widget, not to the trigger; so does one of a
+        // free pointer where a host captures it (Alt held to click the HUD, or the click that takes
+        // the pointer back after Esc).
         if (input.GetPointerDown(0))
         {
-            blockedPress = PointerOverUi(input);
+            blockedPress = PointerOverUi(input) || (input.CanCapturePointer && !input.PointerCaptured);
         }
         // The trigger is handed over only when these controls change it, so other code may hold it too.
         var fire = touchFire || (input.GetPointer(0) && !blockedPress) || input.GetKey(Key.F) || input.RightTrigger > 0.5f;

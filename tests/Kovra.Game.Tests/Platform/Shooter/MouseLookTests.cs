@@ -61,12 +61,21 @@ public sealed class MouseLookTests
         rig.T.Frames(2);
         Assert.Equal(yaw, camera.HorizontalAngle, 3);
 
-        // A press in the view (on no widget) takes it back.
+        // A press in the view (on no widget) takes it back, and fires nothing.
+        var weapons = camera.Target!.SceneObject.GetComponent<WeaponInventory>()!;
         rig.T.Script.SetPointerDown(true);
-        rig.T.Frame();
-        rig.T.Script.SetPointerDown(false);
         rig.T.Frames(3);
         Assert.True(host.Captured);
+        Assert.False(weapons.FireHeld);
+        rig.T.Script.SetPointerDown(false);
+        rig.T.Frame();
+
+        // The next press, with the pointer captured, pulls the trigger.
+        rig.T.Script.SetPointerDown(true);
+        rig.T.Frames(2);
+        Assert.True(weapons.FireHeld);
+        rig.T.Script.SetPointerDown(false);
+        rig.T.Frame();
         host.Move(new Vector2(10f, 0f));
         rig.T.Frame();
         Assert.NotEqual(yaw, camera.HorizontalAngle);
