@@ -125,6 +125,7 @@ public static class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
             input = new DesktopInput(settings.Bindings, settings.LookSensitivity, settings.InvertLook);
+            input.Buttons = X11ButtonWatch.TryOpen();
             world.Input.AddDevice(input);
             if (options.ExtraInput is not null)
             {
@@ -220,6 +221,7 @@ public static class DesktopHost
             if (input is not null)
             {
                 input.ReleaseCapture();
+                input.Buttons?.Dispose();
                 world.Input.RemoveDevice(input);
             }
             if (options.ExtraInput is not null)

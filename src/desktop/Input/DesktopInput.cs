@@ -24,7 +24,11 @@ internal sealed class DesktopInput : IInputDevice
     private readonly HashSet<Key> tapped = [];
     private readonly float lookSensitivity;
     private readonly bool invertLook;
+    private readonly RawClickTrace[] traces = [new(), new(), new()];
     private bool captured;
+
+    /// <summary>Raw button events for clicks raylib cannot see (null where there are none).</summary>
+    public X11ButtonWatch? Buttons { get; set; }
 
     /// <summary>Reads input through <paramref name="bindings"/>; the look settings go to the game's look controls.</summary>
     public DesktopInput(KeyBindings bindings, float lookSensitivity = 1f, bool invertLook = false)
@@ -52,6 +56,14 @@ internal sealed class DesktopInput : IInputDevice
     /// </summary>
     public void Poll()
     {
+        if (Buttons is not null)
+        {
+            Buttons.Poll();
+            foreach (var (button, down) in Buttons.Events)
+            {
+                traces[button].Raw(down);
+            }
+        }
         tapped.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -123,9 +135,9 @@ internal sealed class DesktopInput : IInputDevice
         input.SetPointerCaptured(captured);
         // A captured pointer stays at the middle of the screen, where the crosshair is.
         input.SetPointerPosition(captured ? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f) : Raylib.GetMousePosition());
-        input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Button(input, 0, MouseButton.Left);
+        Button(input, 1, MouseButton.Right);
+        Button(input, 2, MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -144,6 +156,23 @@ internal sealed class DesktopInput : IInputDevice
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0f;
         }
+    }
+
+    private void Button(InputState input, int button, MouseButton which)
+    {
+        var down = Raylib.IsMouseButtonDown(which);
+        input.SetPointerButton(button, down);
+        // Pressed and released between two of raylib's polls: raylib never showed it down, the X server saw both.
+        if (traces[button].MissedClick(down) && InsideWindow())
+        {
+            input.AddPointerClick(button);
+        }
+    }
+
+    private static bool InsideWindow()
+    {
+        var at = Raylib.GetMousePosition();
+        return at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>A stick reading with the dead zone cut out and the rest stretched back to 0–1.</summary>
