@@ -15,7 +15,8 @@ namespace Kovra.Engine;
 /// pointer 1–9 of the touch list; a drag presses on its frame, moves in equal steps over the
 /// next FRAMES frames and releases on the frame after. <c>move</c> reports relative mouse
 /// motion spread over its frames (the only motion a captured pointer shows); while the pointer
-/// is free it also moves the pointer by as much.
+/// is free it also moves the pointer by as much. A click while the pointer is captured holds
+/// Alt, as a player would, until the host lets the pointer go, and lets go of Alt after it.
 /// </para>
 /// </summary>
 public sealed class InputScript : IInputDevice
@@ -27,6 +28,7 @@ public sealed class InputScript : IInputDevice
     private int next;
     private int lastRan;
     private int pointerRelease = -1;
+    private bool freeingPointer;
     private readonly Dictionary<int, (Vector2 Position, bool Down)> pointers = [];
     private readonly List<ScriptDrag> drags = [];
     private readonly List<(Vector2 Step, int Left)> moves = [];
@@ -148,10 +150,19 @@ public sealed class InputScript : IInputDevice
         {
             input.SetPointerButton(0, true);
         }
+        if (freeingPointer)
+        {
+            input.SetKey(Key.LeftAlt, true);
+        }
         if (pointerRelease >= 0 && frame >= pointerRelease)
         {
             input.SetPointerButton(0, false);
             pointerRelease = -1;
+            if (freeingPointer)
+            {
+                freeingPointer = false;
+                input.SetKey(Key.LeftAlt, false);
+            }
             // The release needs a frame of its own before another press.
             if (next < commands.Count && commands[next].Kind == InputScriptCommandKind.Click)
             {
@@ -306,6 +317,13 @@ public sealed class InputScript : IInputDevice
             Fail($"{source} line {command.Line}: click \"{command.Text}\": '{widget.SceneObject.Path}' is covered by '{hit?.SceneObject.Path ?? "nothing that takes the pointer"}'");
             return true;
         }
+        if (input.PointerCaptured)
+        {
+            // As a player would: hold Alt until the host lets the pointer go, then click.
+            freeingPointer = true;
+            input.SetKey(Key.LeftAlt, true);
+            return false;
+        }
         input.SetPointerPosition(at);
         scriptPointer = at;
         input.SetPointerButton(0, true);
@@ -328,6 +346,7 @@ public sealed class InputScript : IInputDevice
         drags.Clear();
         moves.Clear();
         pointers.Clear();
+        freeingPointer = false;
         pointerRelease = -1;
         if (World.HasCurrent)
         {
