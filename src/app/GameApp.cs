@@ -115,7 +115,9 @@ public static class GameApp
             {
                 world.Input.AddDevice(script);
             }
-            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || AppQuit.Requested);
+            // Without a frame limit a scripted run ends with its script.
+            var endWithScript = options.Frames is null && script is not null;
+            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || (endWithScript && script!.Finished) || AppQuit.Requested);
             exitCode = 0;
         }
         else
@@ -125,6 +127,11 @@ public static class GameApp
         if (script is { Failed: true })
         {
             // The script has logged the line that stopped it.
+            exitCode = 1;
+        }
+        else if (script?.Unfinished is { } unfinished)
+        {
+            Log.Error(unfinished);
             exitCode = 1;
         }
         if (options.Stats)

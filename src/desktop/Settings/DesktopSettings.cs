@@ -46,6 +46,12 @@ internal sealed class DesktopSettings
     /// <summary>A TrueType font file for the interface; empty looks in the system's font folders.</summary>
     public string FontFile { get; set; } = "";
 
+    /// <summary>Mouse look sensitivity, 0.05 to 10; multiplies the game's own look speeds.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Pushing the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Keys of each action.</summary>
     public KeyBindings Bindings { get; } = new();
 
@@ -155,6 +161,9 @@ internal sealed class DesktopSettings
         b.Append("audio.master_volume = ").Append(MasterVolume.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
         b.Append("# A TrueType font file for the interface; empty picks one from the system's font folders.\n");
         b.Append("ui.font = ").Append(FontFile).Append('\n');
+        b.Append("# Mouse look: sensitivity from 0.05 to 10 (multiplies the in-game sensitivity) and invert-Y.\n");
+        b.Append("input.look_sensitivity = ").Append(LookSensitivity.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
+        b.Append("input.invert_y = ").Append(InvertLook ? "true" : "false").Append('\n');
         b.Append("# Key bindings: keys and gamepad buttons (PadA, PadB, PadX, PadY, PadStart, ...) separated by commas.\n");
         foreach (var action in GameAction.All)
         {
@@ -197,6 +206,15 @@ internal sealed class DesktopSettings
                     return null;
                 }
                 return $"{key} = '{value}' is not a volume from 0 to 1; using {MasterVolume.ToString(CultureInfo.InvariantCulture)}.";
+            case "input.look_sensitivity":
+                if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var look) && look is >= 0.05f and <= 10f)
+                {
+                    LookSensitivity = look;
+                    return null;
+                }
+                return $"{key} = '{value}' is not a sensitivity from 0.05 to 10; using {LookSensitivity.ToString(CultureInfo.InvariantCulture)}.";
+            case "input.invert_y":
+                return ParseBool(value, v => InvertLook = v, key, InvertLook);
             case "ui.font":
                 if (value.Length == 0 || File.Exists(value))
                 {

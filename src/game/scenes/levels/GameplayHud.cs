@@ -27,6 +27,7 @@ public static class GameplayHud
         content.SceneObject.AddComponent<AdSafeAreaFitter>();
         var cash = CashBadge(content);
         root.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
+        root.SceneObject.AddComponent<HudHotkeys>();
 
         var objective = ObjectiveLine(content, out var objectivePlace);
         var timer = Ui.Text(content, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
