@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Scenes;
 using Kovra.Testing;
 
 namespace Kovra.Game.Tests.Platform.Shooter;
@@ -143,7 +144,7 @@ public sealed class MouseLookTests
         using var rig = new ShooterRig();
         rig.T.Script.MovePointer(new Vector2(640f, 360f));
         rig.T.Frame();
-        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, HumanoidColors.Police, out var camera, 100f, WeaponKind.Pistol);
+        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, CharacterPalettes.Police, out var camera, 100f, WeaponKind.Pistol);
         rig.T.Frames(2);
         var yaw = camera.HorizontalAngle;
 
@@ -160,7 +161,7 @@ public sealed class MouseLookTests
         rig.World.Input.AddDevice(host);
         rig.T.Script.MovePointer(new Vector2(640f, 360f));
         rig.T.Frame();
-        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, HumanoidColors.Police, out var camera, 100f, WeaponKind.Pistol);
+        var motor = ShooterCharacter.BuildPlayer("Player", Vector3.Zero, 0f, CharacterPalettes.Police, out var camera, 100f, WeaponKind.Pistol);
         rig.T.Frames(3);
         return (host, motor.SceneObject.GetComponent<ThirdPersonInput>()!, camera);
     }
