@@ -55,7 +55,7 @@ internal sealed class DesktopSettings
     private Dictionary<string, string> written;
 
     // The file could not be read at start: it is never written over, so nothing of the player's is lost.
-    private bool readOnly;
+    private bool unreadable;
 
     /// <summary>Settings on their defaults.</summary>
     public DesktopSettings()
@@ -87,7 +87,7 @@ internal sealed class DesktopSettings
         if (text is null)
         {
             Report(problems, $"Desktop settings: {path} cannot be read ({problem}); using the defaults and leaving the file alone.");
-            settings.readOnly = true;
+            settings.unreadable = true;
             return settings;
         }
         settings.Apply(SplitLines(text), path, problems);
@@ -141,7 +141,7 @@ internal sealed class DesktopSettings
     {
         var path = Path.Combine(folder, FileName);
         var values = Values();
-        if (readOnly)
+        if (unreadable)
         {
             Log.Warning($"Desktop settings: {path} could not be read when the game started, so it is not written over.");
             return false;
