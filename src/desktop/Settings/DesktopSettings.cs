@@ -128,6 +128,10 @@ internal sealed class DesktopSettings
                 Report(problems, $"Desktop settings {where}:{number}: {error}");
             }
         }
+        foreach (var clash in Bindings.Clashes())
+        {
+            Report(problems, $"Desktop settings {where}: {clash}.");
+        }
         written = Values();
     }
 

@@ -97,7 +97,9 @@ public sealed class DesktopSettingsFileTests
     [InlineData("colour.depth = 32|colour.depth = 16", "cfg:2: colour.depth is set again (first on line 1)")]
     [InlineData("bind.horn =", "cfg:1: bind.horn is empty: nothing does 'horn' now (write its keys, or delete the line for the defaults, H, PadB).")]
     [InlineData("bind.pause = , ", "cfg:1: bind.pause is empty: nothing does 'pause' now")]
-    public void A_key_set_twice_and_an_empty_binding_are_warned_about(string lines, string warning)
+    [InlineData("bind.enter = Space, E", "cfg: Space is bound to brake and enter; it does both.")]
+    [InlineData("bind.pause = PadA|bind.horn = PadA", "cfg: PadA is bound to brake and horn and pause; it does both.")]
+    public void A_key_set_twice_an_empty_binding_and_a_key_bound_twice_are_warned_about(string lines, string warning)
     {
         using var log = new LogCapture();
         var problems = new List<string>();
