@@ -37,8 +37,8 @@ public static class GameApp
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var refused = RegularFile.Check(options.InputScript ?? "", InputScriptMaxBytes);
-        if (options.InputScript is not null && refused is not null)
+        // A named pipe or a device would hang or flood the start; only regular files are scripts.
+        if (options.InputScript is not null && RegularFile.Check(options.InputScript, InputScriptMaxBytes) is { } refused)
         {
             error.WriteLine($"kovra: the input script '{options.InputScript}' cannot be used: {refused}");
             error.WriteLine(CommandLine.Usage);

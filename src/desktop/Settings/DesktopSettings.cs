@@ -27,6 +27,9 @@ internal sealed class DesktopSettings
     /// <summary>Largest window side accepted.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>Largest settings file read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>Window width in pixels.</summary>
     public int WindowWidth { get; set; } = 1280;
 
@@ -47,9 +50,6 @@ internal sealed class DesktopSettings
 
     /// <summary>A TrueType font file for the interface; empty looks in the system's font folders.</summary>
     public string FontFile { get; set; } = "";
-
-    /// <summary>Largest settings file read.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
 
     // The values as the file holds them (read or last written): a save writes only what differs.
     private Dictionary<string, string> written;
@@ -231,10 +231,23 @@ internal sealed class DesktopSettings
 
     private static bool WriteAtomically(string folder, string path, string text)
     {
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
+            // A settings file linked from elsewhere (a dotfiles folder) is updated where it lives; the link stays.
+            if (File.Exists(path) && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
+            {
+                path = target.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Desktop settings: cannot write {path} ({e.Message}).");
+            return false;
+        }
+        var temp = path + ".tmp";
+        try
+        {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));

@@ -80,6 +80,26 @@ public sealed class DesktopSettingsFileTests
     }
 
     [Fact]
+    public void A_settings_file_linked_from_elsewhere_is_updated_where_it_lives_and_stays_a_link()
+    {
+        using var folder = new TempFolder();
+        var dotfiles = Directory.CreateDirectory(Path.Combine(folder.Path, "dotfiles")).FullName;
+        var config = Directory.CreateDirectory(Path.Combine(folder.Path, "config")).FullName;
+        var real = Path.Combine(dotfiles, DesktopSettings.FileName);
+        File.WriteAllText(real, PlayersFile);
+        var link = Path.Combine(config, DesktopSettings.FileName);
+        File.CreateSymbolicLink(link, real);
+
+        var settings = DesktopSettings.Load(config);
+        settings.WindowHeight = 700;
+        Assert.True(settings.TrySave(config));
+
+        Assert.Equal(real, new FileInfo(link).LinkTarget);
+        Assert.Contains("Window.Height = 700\n", File.ReadAllText(real), StringComparison.Ordinal);
+        Assert.Equal([DesktopSettings.FileName], Directory.GetFiles(dotfiles).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Of_a_key_set_twice_the_later_line_counts_and_is_the_one_rewritten()
     {
         using var folder = new TempFolder();
