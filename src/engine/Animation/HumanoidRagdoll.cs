@@ -12,7 +12,8 @@ namespace Kovra.Engine;
 /// <item>waist (torso on hips): swing 40 about a centre leaning 10 forward, twist 30;</item>
 /// <item>neck (head on torso): swing 45 about a centre leaning 10 forward, twist 60;</item>
 /// <item>shoulders (arms on torso): swing 110 about a centre 30 forward of hanging, twist 60;</item>
-/// <item>hips (legs on hips): swing 65 about a centre 25 forward of hanging, twist free (a fallen
+/// <item>hips (legs on hips): swing 60 about a centre 15 forward of hanging (so a body on its back
+/// cannot balance its legs straight up), twist free (a fallen
 /// body's feet roll out, and a twist limit on each leg costs more than it shows).</item>
 /// </list>
 /// The bones rest once slower than 0.5 m/s (and rad/s) for half a second, so a fallen body stops
@@ -103,7 +104,7 @@ public static class HumanoidRagdoll
         HumanBone.Torso => (Vector3.UnitY, Lean(Vector3.UnitY, -10f), 40f, 30f),
         HumanBone.Head => (Vector3.UnitY, Lean(Vector3.UnitY, -10f), 45f, 60f),
         HumanBone.ArmL or HumanBone.ArmR => (-Vector3.UnitY, Lean(-Vector3.UnitY, 30f), 110f, 60f),
-        _ => (-Vector3.UnitY, Lean(-Vector3.UnitY, 25f), 65f, 180f),
+        _ => (-Vector3.UnitY, Lean(-Vector3.UnitY, 15f), 60f, 180f),
     };
 
     /// <summary><paramref name="axis"/> turned about +X by <paramref name="degrees"/>: positive swings a hanging part forward (-Z), negative leans an upright one forward.</summary>

@@ -21,5 +21,6 @@ public static class GameScenes
         TestDriveScene.Register();
         TestRangeScene.Register();
         TestCrowdScene.Register();
+        TestRagdollScene.Register();
     }
 }
