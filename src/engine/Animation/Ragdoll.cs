@@ -21,6 +21,7 @@ public sealed class Ragdoll : Component
     private static int lastGroup;
 
     private readonly List<Bone> bones = [];
+    private readonly List<RagdollBone> parts = [];
     private bool found;
     private int records;
     private float recordedDelta;
@@ -49,7 +50,7 @@ public sealed class Ragdoll : Component
         get
         {
             FindBones();
-            return bones.ConvertAll(static b => b.Part);
+            return parts;
         }
     }
 
@@ -192,6 +193,7 @@ public sealed class Ragdoll : Component
     protected internal override void OnCopied()
     {
         bones.Clear();
+        parts.Clear();
         found = false;
         records = 0;
     }
@@ -212,6 +214,8 @@ public sealed class Ragdoll : Component
         }
         // Parents first, so poses set in order never move a bone already placed.
         bones.Sort(static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
+        parts.Clear();
+        parts.AddRange(bones.Select(static b => b.Part));
         // The bones of one body pass through each other (the joints hold them together; limbs
         // touching limbs cost more than they show) and through the character's own colliders.
         var group = Interlocked.Increment(ref lastGroup);

@@ -11,8 +11,9 @@ namespace Kovra.Engine;
 /// 1. transforms moved by code are pushed into the simulation: a dynamic body or static
 ///    collider is teleported there, a kinematic body is given the velocity that takes it there
 ///    in this step (so it pushes what is in the way); forces added since the last step apply;
+///    joints whose bodies are both in the simulation connect (again, after a body re-entered);
 /// 2. the simulation steps;
-/// 3. dynamic bodies that moved write their pose back to their transforms;
+/// 3. dynamic bodies that moved write their pose back to their transforms, parents first;
 /// 4. contacts are delivered to the components of both objects (and of a collider's rigid body
 ///    object, when that is another object): queued exits of colliders that
 ///    were disabled or removed, then trigger exits, enters and stays, then collision exits and
@@ -231,7 +232,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
             body.AngularVelocity = !kinematic && rb.hasReleaseVelocity ? rb.releaseAngularVelocity : Vector3.Zero;
             rb.hasReleaseVelocity = false;
             rb.releaseVelocity = rb.releaseAngularVelocity = Vector3.Zero;
-            // A body that fell asleep as a dynamic one must be awake to follow its transform.
+            // Awake either way: a body made kinematic to follow its transform, a released one to move.
             body.SetActivationState(true);
         }
         if (kinematic)
