@@ -73,6 +73,12 @@ public sealed class LevelSceneTests
         Assert.True(hud.CompletePanel.ActiveSelf);
         Assert.Equal(5, ConstantData.CurrentLevel);
         Assert.Equal(UIController.ModeSelectionScene, hud.scene);
+
+        // The panel's lines say what the level measured; nothing scores drift or nitro.
+        Assert.Equal(["Stops reached", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal("2", hud.checkpoints!.text);
+        var panelTexts = hud.CompletePanel.GetComponentsInChildren<Kovra.Engine.UI.Text>(includeInactive: true).Select(x => x.text).ToList();
+        Assert.DoesNotContain(panelTexts, x => x.Contains("Drift", StringComparison.OrdinalIgnoreCase) || x.Contains("Nitro", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -106,6 +112,8 @@ public sealed class LevelSceneTests
 
         Assert.True(gates[^1].ActiveSelf);
         Assert.True(hud.CompletePanel!.ActiveSelf);
+        Assert.Equal(["Gates passed", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal((gates.Length - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.checkpoints!.text);
         Assert.Equal("Player", car.Tag);
         Assert.StartsWith("Race Time : ", race.TimerTxt!.text);
     }
