@@ -12,9 +12,6 @@ internal static class StepBuilders
         new RaceBuilder(),
         new TimeLimitBuilder());
 
-    /// <summary>The kinds that can be played.</summary>
-    public static IReadOnlyCollection<StepKind> Buildable => Registered.Keys;
-
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);
 
