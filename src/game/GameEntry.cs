@@ -29,7 +29,7 @@ public static class GameEntry
         if (level is { } l)
         {
             ConstantData.CurrentLevel = l;
-            ConstantData.CurrentMode = l / 5;
+            ConstantData.CurrentMode = LevelModes.ModeOf(l)?.Index ?? (l < 0 ? 0 : LevelModes.All.Count - 1);
         }
         if (mode is { } m)
         {
