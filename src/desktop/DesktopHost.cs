@@ -124,7 +124,8 @@ public static class DesktopHost
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            input = new DesktopInput(settings.Bindings);
+            input = new DesktopInput(settings.Bindings, settings.LookSensitivity, settings.InvertLook);
+            input.Buttons = X11ButtonWatch.TryOpen();
             world.Input.AddDevice(input);
             if (options.ExtraInput is not null)
             {
@@ -219,6 +220,8 @@ public static class DesktopHost
             }
             if (input is not null)
             {
+                input.ReleaseCapture();
+                input.Buttons?.Dispose();
                 world.Input.RemoveDevice(input);
             }
             if (options.ExtraInput is not null)
