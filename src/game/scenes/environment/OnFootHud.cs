@@ -42,7 +42,7 @@ public static class OnFootHud
         cross.raycastTarget = false;
         Ui.Image(cross, "Dot", Place.Center(4f, 4f), VectorSprite.Circle, Color.White).raycastTarget = false;
 
-        var stick = Ui.Joystick(group, "Move Stick", Place.At(Anchor.BottomLeft, 190f, 190f, 290f, 24f));
+        var stick = Ui.Joystick(group, "Move Stick", Place.At(Anchor.BottomLeft, 190f, 190f, 40f, 30f));
 
         // Right hand: fire big, the rest round it.
         Hold(group, "Fire", "Fire", Place.At(Anchor.BottomRight, 120f, 120f, 28f, 28f), Palette.SirenRed, input.SetFire);
@@ -73,19 +73,27 @@ public static class OnFootHud
         var grenades = Ui.Text(group, "", Place.At(Anchor.BottomRight, 240f, 26f, 86f, 384f), size: 20f, color: Palette.Chalk, name: "Grenades");
         grenades.raycastTarget = false;
 
-        // Health and stamina, top left under the cash.
-        var heart = Ui.Gauge(group, "Health Heart", Place.At(Anchor.TopLeft, 34f, 34f, 16f, 70f), FillMethod.Vertical, 1f, Palette.SirenRed, VectorSprite.Heart);
+        // Health and stamina at the bottom in the middle, where the speedometer is while driving.
+        var backing = Ui.Image(group, "Health Backing", Place.At(Anchor.Bottom, 380f, 62f, 0f, 20f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        backing.cornerRadius = 14f;
+        backing.raycastTarget = false;
+        var heart = Ui.Gauge(group, "Health Heart", Place.At(Anchor.Bottom, 34f, 34f, -160f, 36f), FillMethod.Vertical, 1f, Palette.SirenRed, VectorSprite.Heart);
         heart.raycastTarget = false;
-        var bar = Ui.Slider(group, "Health Bar", Place.At(Anchor.TopLeft, 220f, 22f, 58f, 76f), 0f, 1f, 1f);
+        var bar = Ui.Slider(group, "Health Bar", Place.At(Anchor.Bottom, 220f, 22f, -10f, 46f), 0f, 1f, 1f);
         bar.interactable = false;
-        var percent = Ui.Text(group, "100%", Place.At(Anchor.TopLeft, 90f, 30f, 284f, 72f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Health Percent");
+        if (bar.fillRect?.SceneObject.GetComponent<Image>() is { } fill)
+        {
+            fill.color = MenuColors.Go;
+        }
+        bar.handleRect?.SceneObject.SetActive(false);
+        var percent = Ui.Text(group, "100%", Place.At(Anchor.Bottom, 80f, 30f, 142f, 42f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Health Percent");
         percent.raycastTarget = false;
         var slider = group.SceneObject.AddComponent<PlayerHealthSlider>(s =>
         {
             s.slider = bar;
             s.text = percent;
         });
-        var track = Ui.Image(group, "Stamina Track", Place.At(Anchor.TopLeft, 220f, 10f, 58f, 104f), Sprite.None, Palette.Track);
+        var track = Ui.Image(group, "Stamina Track", Place.At(Anchor.Bottom, 220f, 8f, -10f, 30f), Sprite.None, Palette.Track);
         track.raycastTarget = false;
         var stamina = Ui.Gauge(track, "Stamina", Place.Fill(), FillMethod.Horizontal, 1f, MenuColors.Gold);
         stamina.raycastTarget = false;
