@@ -162,6 +162,7 @@ public static class DesktopHost
                 else
                 {
                     var started = clock.Elapsed.TotalSeconds;
+                    var drawStarted = Stopwatch.GetTimestamp();
                     Raylib.BeginDrawing();
                     renderer.Draw(render.Frame, statsLine);
                     if (screenshotNow)
@@ -174,6 +175,7 @@ public static class DesktopHost
                     }
                     stats.AddDrawnFrame(renderer.DrawCalls, clock.Elapsed.TotalSeconds - started);
                     Raylib.EndDrawing();
+                    world.Statistics.AddOutside(FramePhase.Draw, Stopwatch.GetTimestamp() - drawStarted);
                 }
                 TrackWindowSize();
                 var now = clock.Elapsed.TotalSeconds;

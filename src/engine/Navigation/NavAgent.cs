@@ -284,6 +284,14 @@ public class NavAgent : Component
     /// <inheritdoc />
     protected internal override void Update()
     {
+        var world = World;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        FollowPath();
+        world.Statistics.EndNested(FramePhase.Navigation, started);
+    }
+
+    private void FollowPath()
+    {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0f || !EnsureOnMesh())
         {

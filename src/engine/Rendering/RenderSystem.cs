@@ -86,10 +86,12 @@ public sealed class RenderSystem : IWorldSystem
             ui.AddRange(sorted);
             uiOrderDirty = false;
         }
+        var uiStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < ui.Count; i++)
         {
             ui[i].EmitUi(Frame);
         }
+        world.Statistics.EndNested(FramePhase.Ui, uiStarted);
     }
 
     internal void AddRenderer(MeshRenderer renderer)
