@@ -54,7 +54,7 @@ public sealed class CityDriveBenchmark : IBenchmark
         using var world = GameplayDrive.CreateWorld(new StopwatchClock());
         Kovra.Game.Core.ConstantData.IsNightMode = night;
         var drive = new GameplayDrive(world, TrafficScene.DefaultDensity, WarmUpFrames, MeasuredSeconds);
-        var (code, drawCalls) = WindowMeasurement.RunDrive(world, drive);
+        var (code, drawCalls, uploads) = WindowMeasurement.RunDrive(world, drive);
         if (code != DesktopExitCode.Ok || drive.Failure is not null || !drive.Finished)
         {
             Console.WriteLine($"note: {name} did not finish (exit code {code}{(drive.Failure is null ? "" : ": " + drive.Failure)})");
@@ -68,7 +68,9 @@ public sealed class CityDriveBenchmark : IBenchmark
         report.Figure(name + "-p99", frame.P99Ms, "ms");
         report.Figure(name + "-over-16ms", frame.Over16Ms, "frames");
         report.Figure(name + "-drawcalls", drawCalls, "calls");
+        report.Figure(name + "-uploads", uploads, "meshes");
         report.Figure(name + "-distance", System.Numerics.Vector3.Distance(drive.MeasureStart, drive.Car!.Position), "m");
         report.Figure(name + "-traffic", drive.TrafficCarsAtStart, "cars");
+        PhaseProfile.Report(report, name, s);
     }
 }

@@ -16,10 +16,10 @@ namespace Kovra.Bench;
 /// to its density, then the player's sedan on an autopilot looping the centre of town
 /// (<see cref="CityDriveRoute"/>). It is stepped once per frame, so the same drive runs headless
 /// or inside a window. Measuring starts after <paramref name="warmUpFrames"/> frames of driving and
-/// lasts <paramref name="measuredSeconds"/> of game time; the world's <see cref="FrameStatistics"/>
+/// lasts <paramref name="measuredSeconds"/> of game time (or <paramref name="measuredFrames"/> frames, when above 0); the world's <see cref="FrameStatistics"/>
 /// hold the figures.
 /// </summary>
-internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFrames, double measuredSeconds)
+internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFrames, double measuredSeconds, int measuredFrames = 0)
 {
     private readonly BenchPointer pointer = new();
     private Stage stage = Stage.WaitForPlayButton;
@@ -125,7 +125,7 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
                 }
                 return true;
             case Stage.Measure:
-                if (world.Clock.GameTime - measureFrom >= measuredSeconds)
+                if (measuredFrames > 0 ? stageFrames >= measuredFrames : world.Clock.GameTime - measureFrom >= measuredSeconds)
                 {
                     world.Statistics.Finish();
                     Next(Stage.Done);
@@ -152,7 +152,17 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
     private void StartAutopilot()
     {
         var scene = GameplayScene.instance!;
-        scene.PlayerCar!.AddComponent<AICarController>(a =>
+        // The route starts at the kerb in front of the police station: the car is put there, facing along the road.
+        var start = scene.City!.Start;
+        var car = scene.PlayerCar!;
+        car.Transform.SetPositionAndRotation(start.RoadPosition + System.Numerics.Vector3.UnitY * 0.1f,
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, start.RoadHeading * (MathF.PI / 180f)));
+        if (car.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        car.AddComponent<AICarController>(a =>
         {
             a.Waypoints = CityDriveRoute.Route(scene.City!);
             a.SpeedLimitKmh = 55f;

@@ -60,10 +60,11 @@ public static class WindowMeasurement
     /// Runs <paramref name="drive"/> in a 1280 x 720 window without vsync or audio until it is
     /// over; returns the host's exit code and the mean draw calls of the measured frames.
     /// </summary>
-    internal static (int Code, double DrawCallsPerFrame) RunDrive(World world, GameplayDrive drive)
+    internal static (int Code, double DrawCallsPerFrame, int UploadsWhileMeasured) RunDrive(World world, GameplayDrive drive)
     {
         long drawCalls = 0;
         var measured = 0;
+        var uploadsBefore = -1;
         DesktopOptions? options = null;
         options = new DesktopOptions
         {
@@ -77,6 +78,10 @@ public static class WindowMeasurement
                 var going = drive.Step();
                 if (drive.Measuring)
                 {
+                    if (uploadsBefore < 0)
+                    {
+                        uploadsBefore = options!.Statistics.UploadsInPlay;
+                    }
                     measured++;
                     drawCalls += options!.Statistics.LastDrawCalls;
                 }
@@ -84,6 +89,6 @@ public static class WindowMeasurement
             },
         };
         var code = DesktopHost.Run(world, options);
-        return (code, measured == 0 ? 0 : (double)drawCalls / measured);
+        return (code, measured == 0 ? 0 : (double)drawCalls / measured, options.Statistics.UploadsInPlay - Math.Max(0, uploadsBefore));
     }
 }

@@ -79,6 +79,7 @@ public static class GameApp
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
         GameEntry.ApplyWeather(options.Weather, options.Night);
         GameEntry.Begin(world, options.Scene);
+        var startup = options.Stats && options.Scene is not null ? StartupTiming.Attach(world, options.Scene) : null;
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
         if (script is { Failed: true })
         {
@@ -92,12 +93,16 @@ public static class GameApp
             {
                 world.Input.AddDevice(script);
             }
-            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || AppQuit.Requested);
+            HeadlessHost.Run(world, options.Frames, () =>
+            {
+                startup?.FrameDone();
+                return script is { Failed: true } || AppQuit.Requested;
+            });
             exitCode = 0;
         }
         else
         {
-            exitCode = WindowHost.Run(world, options, folders, script);
+            exitCode = WindowHost.Run(world, options, folders, script, startup is null ? null : startup.FrameDone);
         }
         if (script is { Failed: true })
         {

@@ -9,7 +9,7 @@ namespace Kovra.App;
 public static class WindowHost
 {
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
-    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script)
+    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script, Action? frameDrawn = null)
     {
         // Links go to the desktop's own opener only when a person sits at a window.
         Links.Opener = DesktopLinkOpener.ForThisSystem();
@@ -22,7 +22,11 @@ public static class WindowHost
             ConfigDirectory = folders.Config,
             DataDirectory = folders.Data,
             ExtraInput = script,
-            OnFrame = _ => script is not { Failed: true } && !AppQuit.Requested,
+            OnFrame = _ =>
+            {
+                frameDrawn?.Invoke();
+                return script is not { Failed: true } && !AppQuit.Requested;
+            },
         });
     }
 }

@@ -174,6 +174,7 @@ public static class DesktopHost
                         Screenshots.Save(Screenshots.NextNumbered(Path.Combine(options.DataDirectory ?? ".", "screenshots")));
                     }
                     stats.AddDrawnFrame(renderer.DrawCalls, clock.Elapsed.TotalSeconds - started);
+                    stats.UploadsInPlay = renderer.UploadsInPlay;
                     Raylib.EndDrawing();
                     world.Statistics.AddOutside(FramePhase.Draw, Stopwatch.GetTimestamp() - drawStarted);
                 }

@@ -32,6 +32,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>True for a static batch, which is kept longer out of view.</summary>
     public bool Static { get; set; }
 
+    /// <summary>The last sweep of the mesh cache that found this mesh in a frame.</summary>
+    public int Sweep { get; set; }
+
     /// <summary>Uploads <paramref name="geometry"/> once (a static mesh).</summary>
     public static GpuMesh Upload(GeometryBuffer geometry, int version)
     {

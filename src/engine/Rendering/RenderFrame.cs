@@ -35,6 +35,12 @@ public sealed class RenderFrame
     /// <summary>The world frame this was collected in.</summary>
     public int FrameNumber { get; set; }
 
+    /// <summary>
+    /// True on a frame in which a scene was built, loaded or unloaded: the host uploads every
+    /// mesh of the frame then (and drops what left), so nothing is uploaded later in play.
+    /// </summary>
+    public bool ScenesChanged { get; set; }
+
     /// <summary>Empties the frame for the next collection.</summary>
     public void Clear()
     {

@@ -66,11 +66,18 @@ public sealed class RenderSystem : IWorldSystem
     /// <summary>Unregisters a 3D contributor (call from OnDisable).</summary>
     public void RemoveContributor(IRenderContributor contributor) => contributors.Remove(contributor);
 
+    private long collectedLoadSteps;
+    private bool collectedOnce;
+
     /// <inheritdoc />
     public void Collect(World world)
     {
         Frame.Clear();
         Frame.FrameNumber = world.Clock.FrameCount;
+        // The first frame collected counts as a change too: whatever is there was loaded before it.
+        Frame.ScenesChanged = world.Scenes.LoadSteps != collectedLoadSteps || Frame.FrameNumber <= 1 || !collectedOnce;
+        collectedLoadSteps = world.Scenes.LoadSteps;
+        collectedOnce = true;
         Frame.ScreenWidth = world.Input.State.ScreenWidth;
         Frame.ScreenHeight = world.Input.State.ScreenHeight;
         CollectScene();
