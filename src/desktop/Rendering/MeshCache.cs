@@ -4,14 +4,15 @@ using Kovra.Engine;
 namespace Kovra.Desktop;
 
 /// <summary>
-/// The GPU copies of engine meshes. Every mesh a frame holds is uploaded on the frame its scenes
-/// change (<see cref="UploadScene"/>), so play never waits for an upload, and a copy stays while
-/// its mesh is still in the frames: it is dropped only once its mesh has left them (its scene was
-/// unloaded, its object removed). A mesh that turns up between scene changes (made in play, or
-/// its version moved) is uploaded when first drawn.
+/// The GPU copies of engine meshes. Every mesh of the world's renderers, enabled or not, is
+/// uploaded on the frame its scenes change (<see cref="UploadScene"/>), so play never waits for an
+/// upload, and those copies stay until a scene change finds their mesh gone. A mesh that turns up
+/// between scene changes (made in play, or its version moved) is uploaded when first drawn, and
+/// dropped once it has not been drawn for a while.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
+    private const int DropAfterFrames = 600;
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> dropped = [];
     private readonly GeometryBuffer scratch = new(1024);
@@ -23,7 +24,7 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded since the start.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>Uploads made while drawing (not in <see cref="UploadScene"/>) since the start.</summary>
+    /// <summary>Meshes first uploaded while drawing (not with their scene) since the start.</summary>
     public int UploadsInPlay { get; private set; }
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when needed.</summary>
@@ -31,8 +32,11 @@ internal sealed class MeshCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
+            if (gpu is null)
+            {
+                UploadsInPlay++;
+            }
             gpu = Upload(mesh, gpu);
-            UploadsInPlay++;
         }
         gpu.LastUsed = frame;
         gpu.Static |= isStatic;
@@ -40,42 +44,32 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads every mesh of <paramref name="frame"/> that <paramref name="drawnFromCopy"/> says is
-    /// drawn from a GPU copy, and drops the copies of meshes no longer in the frame. Call on the
-    /// frames whose scenes changed.
+    /// Uploads every mesh of <paramref name="sceneMeshes"/> that <paramref name="drawnFromCopy"/>
+    /// says is drawn from a GPU copy, keeps those copies resident, and drops every copy whose mesh
+    /// is no longer among them. Call on the frames whose scenes changed.
     /// </summary>
-    public void UploadScene(RenderFrame frame, Func<MeshDraw, bool> drawnFromCopy)
+    public void UploadScene(List<MeshDraw> sceneMeshes, Func<MeshDraw, bool> drawnFromCopy, int frame)
     {
         sweep++;
-        var draws = frame.Meshes;
-        for (var i = 0; i < draws.Count; i++)
+        for (var i = 0; i < sceneMeshes.Count; i++)
         {
-            var draw = draws[i];
-            if (!drawnFromCopy(draw))
+            var draw = sceneMeshes[i];
+            if (!meshes.TryGetValue(draw.Mesh, out var gpu))
             {
-                continue;
+                if (!drawnFromCopy(draw))
+                {
+                    continue;
+                }
+                gpu = Upload(draw.Mesh, null);
             }
-            if (!meshes.TryGetValue(draw.Mesh, out var gpu) || gpu.Version != draw.Mesh.Version)
+            else if (gpu.Version != draw.Mesh.Version)
             {
                 gpu = Upload(draw.Mesh, gpu);
             }
             gpu.Static |= draw.Static;
+            gpu.Resident = true;
             gpu.Sweep = sweep;
-        }
-        DropGone(frame);
-    }
-
-    /// <summary>Drops the copies of meshes that are no longer in <paramref name="frame"/> (call once in a while).</summary>
-    public void DropGone(RenderFrame frame)
-    {
-        sweep++;
-        var draws = frame.Meshes;
-        for (var i = 0; i < draws.Count; i++)
-        {
-            if (meshes.TryGetValue(draws[i].Mesh, out var gpu))
-            {
-                gpu.Sweep = sweep;
-            }
+            gpu.LastUsed = frame;
         }
         foreach (var (mesh, gpu) in meshes)
         {
@@ -84,6 +78,24 @@ internal sealed class MeshCache : IDisposable
                 dropped.Add(mesh);
             }
         }
+        DropListed();
+    }
+
+    /// <summary>Drops the copies uploaded in play that have not been drawn for a while (call once in a while); a scene's own copies stay.</summary>
+    public void DropUnused(int frame)
+    {
+        foreach (var (mesh, gpu) in meshes)
+        {
+            if (!gpu.Resident && frame - gpu.LastUsed > DropAfterFrames)
+            {
+                dropped.Add(mesh);
+            }
+        }
+        DropListed();
+    }
+
+    private void DropListed()
+    {
         foreach (var mesh in dropped)
         {
             meshes[mesh].Dispose();

@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (frame.ScenesChanged)
         {
-            cache.UploadScene(frame, drawnFromCopy);
+            cache.UploadScene(frame.SceneMeshes, drawnFromCopy, frame.FrameNumber);
         }
         shader.SetEnvironment(frame.Environment);
         foreach (var view in frame.Cameras)
@@ -68,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (frame.FrameNumber % 120 == 0)
         {
-            cache.DropGone(frame);
+            cache.DropUnused(frame.FrameNumber);
             DropIdleBatches();
         }
     }

@@ -78,6 +78,10 @@ public sealed class RenderSystem : IWorldSystem
         Frame.ScenesChanged = world.Scenes.LoadSteps != collectedLoadSteps || Frame.FrameNumber <= 1 || !collectedOnce;
         collectedLoadSteps = world.Scenes.LoadSteps;
         collectedOnce = true;
+        if (Frame.ScenesChanged)
+        {
+            CollectSceneMeshes(world);
+        }
         Frame.ScreenWidth = world.Input.State.ScreenWidth;
         Frame.ScreenHeight = world.Input.State.ScreenHeight;
         CollectScene();
@@ -99,6 +103,22 @@ public sealed class RenderSystem : IWorldSystem
             ui[i].EmitUi(Frame);
         }
         world.Statistics.EndNested(FramePhase.Ui, uiStarted);
+    }
+
+    private void CollectSceneMeshes(World world)
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].ComponentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } r && !r.destroyed)
+                {
+                    Frame.SceneMeshes.Add(new MeshDraw(mesh, r.Material ?? FallbackMaterial, System.Numerics.Matrix4x4.Identity, objects[i].Layer, r.IsStaticBatch));
+                }
+            }
+        }
     }
 
     internal void AddRenderer(MeshRenderer renderer)
