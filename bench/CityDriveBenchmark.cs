@@ -71,6 +71,8 @@ public sealed class CityDriveBenchmark : IBenchmark
         report.Figure(name + "-uploads", uploads, "meshes");
         report.Figure(name + "-distance", System.Numerics.Vector3.Distance(drive.MeasureStart, drive.Car!.Position), "m");
         report.Figure(name + "-traffic", drive.TrafficCarsAtStart, "cars");
+        // With the window's input, drawing and painters on the same thread as the frame.
+        report.Figure(name + "-window-alloc", s.AllocatedBytes / (double)Math.Max(1, s.Frames), "bytes/frame");
         PhaseProfile.Report(report, name, s);
     }
 }

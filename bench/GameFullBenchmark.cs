@@ -57,6 +57,7 @@ public sealed class GameFullBenchmark : IBenchmark
             report.Figure("game-full-fps", 1000.0 / s.Frame.MeanMs, "fps");
             report.Figure("game-full-p99", s.Frame.P99Ms, "ms");
             report.Figure("game-full-uploads", uploads, "meshes");
+            report.Figure("game-full-window-alloc", s.AllocatedBytes / (double)Math.Max(1, s.Frames), "bytes/frame");
             PhaseProfile.Report(report, "game-full", s);
         }
     }
