@@ -1,0 +1,66 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Engine.UI;
+
+namespace Kovra.Game.Npc;
+
+/// <summary>
+/// A zombie's floating health bar, on a screen-space widget. After each frame it sits at the main
+/// camera's screen point of <see cref="target"/> + <see cref="offset"/> and shows current over full
+/// health; at death the bar goes for good (it never shows an empty bar). It hides while the point
+/// is behind the camera.
+/// </summary>
+public sealed class NPCHealthBar : Component
+{
+    /// <summary>The point of the body above which the bar floats.</summary>
+    public Transform? target;
+
+    /// <summary>World offset from <see cref="target"/>.</summary>
+    public Vector3 offset;
+
+    /// <summary>The health shown (scene data, else the first one on this object or above it).</summary>
+    public ZombieHealth? health;
+
+    /// <summary>The bar (the first slider on this object or below it).</summary>
+    public Slider? slider;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        health ??= GetComponentInParent<ZombieHealth>();
+        slider = GetComponentInChildren<Slider>(includeInactive: true);
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (health is null || slider is null)
+        {
+            return;
+        }
+        if (health.isDead)
+        {
+            slider.SceneObject.SetActive(false);
+            return;
+        }
+        var camera = RenderSystem.Of(World).MainCamera;
+        var rect = GetComponent<RectTransform>();
+        if (camera is null || target is null || rect is null)
+        {
+            return;
+        }
+        var s = camera.WorldToScreenPoint(target.Position + offset);
+        var visible = s.Z > camera.View.NearClip;
+        if (slider.SceneObject.ActiveSelf != visible)
+        {
+            slider.SceneObject.SetActive(visible);
+        }
+        if (visible)
+        {
+            var scale = rect.Canvas?.ScaleFactor is > 0f and var f ? f : 1f;
+            var origin = Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } p ? new Vector2(p.ScreenRect.X, p.ScreenRect.Y) : Vector2.Zero;
+            rect.anchoredPosition = (new Vector2(s.X, s.Y) - origin) / scale;
+        }
+        slider.SetValueWithoutNotify(health.currentHealth / health.maxHealth);
+    }
+}
