@@ -8,7 +8,7 @@ namespace Kovra.Game.Npc;
 /// A zombie's floating health bar, on a screen-space widget. After each frame it sits at the main
 /// camera's screen point of <see cref="target"/> + <see cref="offset"/> and shows current over full
 /// health; at death the bar goes for good (it never shows an empty bar). It hides while the point
-/// is behind the camera.
+/// is behind the camera, farther than <see cref="maxDistance"/> or behind a wall.
 /// </summary>
 public sealed class NPCHealthBar : Component
 {
@@ -23,6 +23,12 @@ public sealed class NPCHealthBar : Component
 
     /// <summary>The bar (the first slider on this object or below it).</summary>
     public Slider? slider;
+
+    /// <summary>Farthest from the camera the bar shows, metres.</summary>
+    public float maxDistance = 45f;
+
+    /// <summary>Layers that hide the bar when they stand between the camera and the body.</summary>
+    public int occlusionLayers = LayerMask.GetMask("Default", "Building").Value;
 
     /// <inheritdoc />
     protected override void Start()
@@ -49,8 +55,12 @@ public sealed class NPCHealthBar : Component
         {
             return;
         }
-        var s = camera.WorldToScreenPoint(target.Position + offset);
-        var visible = s.Z > camera.View.NearClip;
+        var point = target.Position + offset;
+        var s = camera.WorldToScreenPoint(point);
+        var eye = camera.Transform.Position;
+        // A bar floating over a wall, or too small to read, says nothing: it shows for zombies in view.
+        var visible = s.Z > camera.View.NearClip && Vector3.DistanceSquared(eye, point) < maxDistance * maxDistance &&
+            !PhysicsSystem.Of(World).Linecast(eye, point, out _, occlusionLayers);
         if (slider.SceneObject.ActiveSelf != visible)
         {
             slider.SceneObject.SetActive(visible);

@@ -88,7 +88,6 @@ public static class NPCZombies
         {
             d.path = true;
             d.attack = true;
-            d.chase = true;
             d.vision = true;
             d.hearing = true;
         });

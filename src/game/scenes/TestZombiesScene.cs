@@ -207,11 +207,11 @@ public static class TestZombiesScene
     private static Canvas Hud(CharacterMotor player)
     {
         var canvas = Ui.Canvas("Zombies HUD");
-        var title = Ui.Text(canvas, "ZOMBIES", Place.At(Anchor.TopLeft, 420f, 40f, 24f, 16f), size: 30f, color: Palette.Chalk, align: TextAlign.Left, name: "Title");
+        var title = Ui.Text(canvas, "ZOMBIES", Place.At(Anchor.TopLeft, 420f, 40f, 24f, 60f), size: 30f, color: Palette.Chalk, align: TextAlign.Left, name: "Title");
         title.wrap = false;
-        var help = Ui.Text(canvas, Help, Place.At(Anchor.TopLeft, 760f, 48f, 24f, 56f), size: 18f, color: Palette.Chalk, align: TextAlign.Left, name: "Help");
+        var help = Ui.Text(canvas, Help, Place.At(Anchor.TopLeft, 760f, 48f, 24f, 100f), size: 18f, color: Palette.Chalk, align: TextAlign.Left, name: "Help");
         help.shrinkToFit = true;
-        Ui.Text(canvas, "", Place.At(Anchor.TopLeft, 420f, 30f, 24f, 108f), size: 22f, color: Ui.AccentColor, align: TextAlign.Left, name: "Zombies Left");
+        Ui.Text(canvas, "", Place.At(Anchor.TopLeft, 420f, 30f, 24f, 150f), size: 22f, color: Ui.AccentColor, align: TextAlign.Left, name: "Zombies Left");
 
         var cross = Ui.Image(canvas, "Crosshair", Place.Center(28f, 28f), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.85f));
         cross.raycastTarget = false;
