@@ -26,15 +26,16 @@ public sealed class NpcBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         Measure(animate: false); // warms the code paths up, so the first figure is not the JIT's
-        var (ai, chasing, strikes) = Measure(animate: false);
+        var (ai, chasing, strikes, bytes) = Measure(animate: false);
         report.Figure("npc-90", ai, "ms/frame");
+        report.Figure("npc-90-alloc", bytes, "bytes/frame");
         report.Figure("npc-90-chasing", chasing, "zombies (mean, chasing or striking)");
         report.Figure("npc-90-strikes", strikes, "strikes");
-        var (bodies, _, _) = Measure(animate: true);
+        var (bodies, _, _, _) = Measure(animate: true);
         report.Figure("npc-90-bodies", bodies, "ms/frame");
     }
 
-    private static (double Ms, double Chasing, double Strikes) Measure(bool animate)
+    private static (double Ms, double Chasing, double Strikes, double Bytes) Measure(bool animate)
     {
         using var world = new World(new WorldOptions { Seed = 9 });
         var nav = new NavMeshBuilder { AgentRadius = 0.35f };
@@ -79,6 +80,7 @@ public sealed class NpcBenchmark : IBenchmark
         }
         world.RunFrames(Warmup);
         var before = world.Timings.UpdateTicks;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var frames = world.Timings.Frames;
         var chasing = 0L;
         var strikes = 0;
@@ -94,9 +96,10 @@ public sealed class NpcBenchmark : IBenchmark
                 }
             }
         }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
         var ticks = world.Timings.UpdateTicks - before;
         var ms = ticks * 1000.0 / Stopwatch.Frequency / (world.Timings.Frames - frames);
-        return (ms, chasing / (double)Frames, strikes);
+        return (ms, chasing / (double)Frames, strikes, bytes);
     }
 
     /// <summary>Walks the player round a circle of 18 m through the crowd, once a minute.</summary>

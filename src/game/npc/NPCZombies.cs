@@ -42,7 +42,7 @@ public static class NPCZombies
         HumanoidRig.Build(o.Transform, colors);
         var rng = World.Current.Rng;
 
-        var eye = o.AddComponent<NPCVisonSensor>(s =>
+        o.AddComponent<NPCVisonSensor>(s =>
         {
             s.targetLayers = SightLayers;
             s.occlusionLayers = OcclusionLayers;
@@ -91,7 +91,6 @@ public static class NPCZombies
             d.vision = true;
             d.hearing = true;
         });
-        _ = eye;
         if (barCanvas is not null)
         {
             HealthBar(barCanvas.Value, name, health, o.Transform.FindDeep(nameof(HumanBone.Head)) ?? o.Transform);
