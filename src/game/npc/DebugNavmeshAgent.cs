@@ -7,8 +7,8 @@ namespace Kovra.Game.Npc;
 /// A development overlay of one zombie, drawn while <see cref="Shown"/> is set: for each flag that
 /// is on, from the zombie's position, the agent's velocity (green) and desired velocity (red), the
 /// corners of its path (black, a small ring at each), the reach of its attack (blue), chase
-/// (yellow) and patrol (red) as rings on the ground, its sight cone (the sensor's colour) and its
-/// hearing (the sensor's colour). Nothing in it changes behaviour.
+/// (yellow) and patrol (red) as rings on the ground, its sight cone (the sensor's colour), its
+/// hearing (the sensor's colour) and where its memories were last seen (the target yellow). Nothing in it changes behaviour.
 /// </summary>
 public sealed class DebugNavmeshAgent : Component, IRenderContributor
 {
@@ -44,6 +44,9 @@ public sealed class DebugNavmeshAgent : Component, IRenderContributor
     /// <summary>A ring of the hearing radius.</summary>
     public bool hearing;
 
+    /// <summary>A small ring where each memory was last seen: yellow for the target, red for the others, fainter as they score less.</summary>
+    public bool memories;
+
     /// <summary>The agent drawn (from this object).</summary>
     public NPCAgent? agent;
 
@@ -53,6 +56,7 @@ public sealed class DebugNavmeshAgent : Component, IRenderContributor
     private readonly Vector3[] desiredLine = new Vector3[2];
     private readonly Vector3[] wedge = new Vector3[ArcSegments + 3];
     private readonly List<Vector3[]> cornerRings = [];
+    private readonly List<Vector3[]> memoryRings = [];
 
     /// <inheritdoc />
     public void EmitRender(RenderFrame frame)
@@ -96,6 +100,10 @@ public sealed class DebugNavmeshAgent : Component, IRenderContributor
         if (vision && agent.visonSensor is { } eye)
         {
             Wedge(frame, eye, at + eye.sensorYOffset);
+        }
+        if (memories && agent.targetingSystem is { } targeting)
+        {
+            Memories(frame, targeting);
         }
     }
 
@@ -147,6 +155,27 @@ public sealed class DebugNavmeshAgent : Component, IRenderContributor
                 cornerRings.Add(new Vector3[8]);
             }
             Ring(frame, cornerRings[i - 1], corners[i], 0.1f, new Color(0.02f, 0.02f, 0.02f, 1f), 0.04f);
+        }
+    }
+
+    private void Memories(RenderFrame frame, NPCTargetingSystem targeting)
+    {
+        var list = targeting.memory.memories;
+        var top = 0f;
+        foreach (var m in list)
+        {
+            top = MathF.Max(top, m.score);
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            while (memoryRings.Count <= i)
+            {
+                memoryRings.Add(new Vector3[12]);
+            }
+            var m = list[i];
+            var alpha = top > 0f ? Math.Clamp(m.score / top, 0.15f, 1f) : 0.15f;
+            var color = ReferenceEquals(m, targeting.bestMemory) ? new Color(Yellow.R, Yellow.G, Yellow.B, alpha) : new Color(1f, 0f, 0f, alpha);
+            Ring(frame, memoryRings[i], m.position + new Vector3(0f, 0.12f, 0f), 0.4f, color, 0.06f);
         }
     }
 

@@ -90,6 +90,7 @@ public static class NPCZombies
             d.attack = true;
             d.vision = true;
             d.hearing = true;
+            d.memories = true;
         });
         if (barCanvas is not null)
         {

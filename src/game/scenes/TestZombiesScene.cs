@@ -121,12 +121,12 @@ public static class TestZombiesScene
         player.SceneObject.GetComponent<WeaponInventory>()!.StartWeapon = 1;
 
         var bars = Ui.Canvas("Zombie Health Bars", sortingOrder: -10);
-        var hud = Hud(player);
+        var (hud, left) = Hud(player);
         var zombies = Spawn(rng, player.Transform, bars);
         hud.SceneObject.AddComponent<ZombieCount>(c =>
         {
             c.Zombies = zombies;
-            c.Label = hud.SceneObject.GetComponentsInChildren<Text>().Find(t => t.Name == "Zombies Left");
+            c.Label = left;
         });
         hud.SceneObject.AddComponent<NPCDebugOverlayKey>();
     }
@@ -135,6 +135,7 @@ public static class TestZombiesScene
     {
         var zombies = new List<ZombieHealth>();
         var root = new SceneObject("Zombies");
+        root.AddComponent<NPCDeathRelay>(); // where a survival wave counts the kills
         var config = NPCAgentConfig.Zombie();
         var route = Route(root);
         var walkers = NPCAgentConfig.Zombie(route);
@@ -204,14 +205,14 @@ public static class TestZombiesScene
         return o;
     }
 
-    private static Canvas Hud(CharacterMotor player)
+    private static (Canvas Hud, Text ZombiesLeft) Hud(CharacterMotor player)
     {
         var canvas = Ui.Canvas("Zombies HUD");
         var title = Ui.Text(canvas, "ZOMBIES", Place.At(Anchor.TopLeft, 420f, 40f, 24f, 60f), size: 30f, color: Palette.Chalk, align: TextAlign.Left, name: "Title");
         title.wrap = false;
         var help = Ui.Text(canvas, Help, Place.At(Anchor.TopLeft, 760f, 48f, 24f, 100f), size: 18f, color: Palette.Chalk, align: TextAlign.Left, name: "Help");
         help.shrinkToFit = true;
-        Ui.Text(canvas, "", Place.At(Anchor.TopLeft, 420f, 30f, 24f, 150f), size: 22f, color: Ui.AccentColor, align: TextAlign.Left, name: "Zombies Left");
+        var left = Ui.Text(canvas, "", Place.At(Anchor.TopLeft, 420f, 30f, 24f, 150f), size: 22f, color: Ui.AccentColor, align: TextAlign.Left, name: "Zombies Left");
 
         var cross = Ui.Image(canvas, "Crosshair", Place.Center(28f, 28f), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.85f));
         cross.raycastTarget = false;
@@ -236,7 +237,7 @@ public static class TestZombiesScene
             h.Grenades = grenades;
             h.HealthFill = fill;
         });
-        return canvas;
+        return (canvas, left);
     }
 
     private static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, string layer, bool solid)

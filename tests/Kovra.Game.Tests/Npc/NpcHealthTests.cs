@@ -103,6 +103,27 @@ public sealed class NpcHealthTests
     }
 
     [Fact]
+    public void The_death_relay_counts_each_zombie_once_those_made_later_included()
+    {
+        using var rig = new NpcRig();
+        var first = rig.Zombie(Vector3.Zero, frames: 0);
+        var relay = new SceneObject("Kills").AddComponent<NPCDeathRelay>();
+        var kills = 0;
+        relay.OnZombieDied.AddListener(() => kills++);
+        rig.T.Frames(2);
+        var later = rig.Zombie(new Vector3(5f, 0f, 0f), frames: 2);
+        relay.Watch(later.aiHealth);
+        relay.Watch(later.aiHealth);
+
+        first.aiHealth.TakeDamage(200f, Vector3.UnitX);
+        first.aiHealth.TakeDamage(50f, Vector3.UnitX);
+        later.aiHealth.TakeDamage(200f, Vector3.UnitX);
+
+        Assert.Equal(2, kills);
+        Assert.Equal(2, relay.Deaths);
+    }
+
+    [Fact]
     public void Every_body_part_with_a_rigid_body_has_a_hit_box_of_the_zombie()
     {
         using var rig = new NpcRig();

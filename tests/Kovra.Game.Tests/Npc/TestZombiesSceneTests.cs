@@ -24,6 +24,8 @@ public sealed class TestZombiesSceneTests
         Assert.All(zombies, z => Assert.NotEqual(character, z.SceneObject.Layer));
         Assert.All(zombies, z => Assert.Same(player.Transform, z.playerTransform));
         Assert.Contains(zombies, z => z.currentState == NPCStateId.WaypointPatrol);
+        var count = t.World.FindObjectsOfType<Kovra.Engine.UI.Text>().Find(x => x.Name == "Zombies Left")!;
+        Assert.Equal("Zombies standing: 30 of 30", count.text);
     }
 
     [Fact]
