@@ -41,4 +41,20 @@ public sealed class NpcCallTests
         Assert.Single(rig.T.Events(GameEvents.NpcAlerted));
         Assert.NotEqual(NPCStateId.Alert, far.currentState);
     }
+
+    [Fact]
+    public void A_zombie_that_was_itself_called_passes_the_news_on_without_forcing_anyone_to_search()
+    {
+        using var rig = new NpcRig(new Vector3(0f, 0f, -100f));
+        var caller = rig.Zombie(Vector3.Zero, frames: 0);
+        var near = rig.Zombie(new Vector3(8f, 0f, 0f), state: NPCStateId.Flee, frames: 2);
+        caller.navMeshAgent.Enabled = false;
+        caller.call.getCall = true;
+        caller.playerSeen = true;
+        rig.T.Frame();
+
+        Assert.True(near.call.getCall && near.playerSeen);
+        Assert.Equal(NPCStateId.Flee, near.currentState);
+        Assert.Empty(rig.T.Events(GameEvents.NpcAlerted));
+    }
 }

@@ -227,6 +227,44 @@ public sealed class NpcStateTests
         Assert.Equal(NPCStateId.Patrol, zombie.currentState);
     }
 
+    [Fact]
+    public void Each_entry_to_alert_moves_the_centre_of_the_search_to_where_the_zombie_stands()
+    {
+        using var rig = new NpcRig(new Vector3(0f, 0f, 100f));
+        var zombie = rig.Zombie(Vector3.Zero, state: NPCStateId.Alert, frames: 1);
+        var alert = (NPCAlertState)zombie.stateMachine.GetState(NPCStateId.Alert)!;
+        Assert.Equal(Vector3.Zero, alert.initialPosition);
+        rig.T.Seconds(3);
+        var there = zombie.Transform.Position;
+        Assert.True(there.Length() > 1f, "it searched about");
+        Assert.True(Vector3.Distance(alert.tempTarget, Vector3.Zero) < zombie.config.alertRadius + 1f);
+
+        zombie.ChangeState(NPCStateId.Alert);
+        Assert.Equal(there, alert.initialPosition);
+        Assert.Equal(zombie.config.alertSpeed, zombie.navMeshAgent.Speed);
+    }
+
+    [Fact]
+    public void A_patrol_with_no_walkable_point_in_reach_gives_no_order_and_looks_again_next_frame()
+    {
+        using var rig = new NpcRig(new Vector3(0f, 0f, 100f));
+        var config = NPCAgentConfig.Zombie();
+        var zombie = rig.Zombie(Vector3.Zero, state: NPCStateId.Patrol, config: config, frames: 1);
+        var patrol = (NPCPatrolState)zombie.stateMachine.GetState(NPCStateId.Patrol)!;
+        zombie.navMeshAgent.Enabled = false;
+        zombie.Transform.Position = new Vector3(0f, 40f, 0f); // far above the ground: nothing within a metre of any try
+        patrol.walkPointSet = false;
+        rig.T.Frame();
+        Assert.False(patrol.walkPointSet);
+        rig.T.Frame();
+        Assert.False(patrol.walkPointSet);
+
+        zombie.Transform.Position = Vector3.Zero;
+        rig.T.Frame();
+        Assert.True(patrol.walkPointSet);
+        Assert.True(Vector3.Distance(patrol.tempTarget, Vector3.Zero) <= config.patrolRadius + 1f);
+    }
+
     private static SceneObject Route()
     {
         var root = new SceneObject("Route");
