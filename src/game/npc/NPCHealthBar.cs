@@ -10,7 +10,7 @@ namespace Kovra.Game.Npc;
 /// health; at death the bar goes for good (it never shows an empty bar). It hides while the point
 /// is behind the camera, farther than <see cref="maxDistance"/> or behind a wall.
 /// </summary>
-public sealed class NPCHealthBar : Component
+public sealed class NPCHealthBar : Component, IRenderContributor
 {
     /// <summary>The point of the body above which the bar floats.</summary>
     public Transform? target;
@@ -38,7 +38,27 @@ public sealed class NPCHealthBar : Component
     }
 
     /// <inheritdoc />
+    public void EmitRender(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Place(frame.ScreenWidth, frame.ScreenHeight);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => RenderSystem.Of(World).AddContributor(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => RenderSystem.Of(World).RemoveContributor(this);
+
+    /// <inheritdoc />
     protected override void LateUpdate()
+    {
+        var input = World.Input.State;
+        Place(input.ScreenWidth, input.ScreenHeight);
+    }
+
+    // Placed after the frame's updates and again as the frame is drawn, when the camera has settled.
+    private void Place(int width, int height)
     {
         if (health is null || slider is null)
         {
@@ -56,7 +76,7 @@ public sealed class NPCHealthBar : Component
             return;
         }
         var point = target.Position + offset;
-        var s = camera.WorldToScreenPoint(point);
+        var s = camera.View.WorldToScreen(point, width, height);
         var eye = camera.Transform.Position;
         // A bar floating over a wall, or too small to read, says nothing: it shows for zombies in view.
         var visible = s.Z > camera.View.NearClip && Vector3.DistanceSquared(eye, point) < maxDistance * maxDistance &&
