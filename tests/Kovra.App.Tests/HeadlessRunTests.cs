@@ -84,6 +84,24 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Log_events_on_the_zombie_ground_prints_the_zombies_changes_of_state_sightings_and_alarms()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "walk-in.txt");
+        File.WriteAllText(script, "30 hold W 80\n");
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
+        using var log = new LogCapture();
+        var code = GameApp.Run(["--headless", "--frames", "360", "--log-events", "--scene", "test-zombies", "--input", script, "--data-dir", temp.Path], new StringWriter(), new StringWriter());
+        Assert.True(code == 0, string.Join("\n", log.Messages));
+
+        var lines = log.Messages.Where(m => m.StartsWith(JournalLine.Prefix, StringComparison.Ordinal)).ToList();
+        Assert.Contains(lines, l => l.StartsWith("event: npc-state zombie=1 from=idle to=idle", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("event: npc-saw zombie=", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("event: npc-alerted zombie=", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("to=chaseplayer", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_log_events_no_event_line_is_printed()
     {
         using var temp = new TempFolder();
