@@ -34,6 +34,15 @@ public sealed class OnFootSceneTests
         Assert.True(Vector3.Distance(camera.Position, OnFootSteps.Body.Transform.Position) < 5f, "the camera is behind the player");
         Assert.False(hud.UniversalControls.ActiveSelf);
         Assert.True(player.FootControls.ActiveSelf);
+
+        // The map, its arrow and the sounds at the player follow the body; the car keeps an icon of its own.
+        var body = OnFootSteps.Body;
+        var map = Kovra.Game.Platform.Minimaps.MiniMapController.instance!;
+        Assert.Same(body.Transform, map.mapView!.follow);
+        Assert.Same(body.Transform, map.MainObject!.Icon.Target);
+        Assert.Contains(map.mapView.Icons, i => ReferenceEquals(i.Target, GameplaySteps.Car.Transform));
+        Assert.Same(body.Transform, Kovra.Game.Audio.FXSounds.PlayerCar!());
+        Assert.Same(GameplaySteps.Car, GameManager1.DefaultPlayer);
     }
 
     [Fact]
