@@ -129,6 +129,11 @@ public partial class UIController
 
     private void HandleBack()
     {
+        if (SettingPanel is { ActiveSelf: true })
+        {
+            CloseSettingPanel();
+            return;
+        }
         if (PausePanel is { ActiveSelf: true })
         {
             Resume();

@@ -242,6 +242,7 @@ public partial class UIController : Component
         {
             siren.SetActive(false);
         }
+        StartSettings();
     }
 
     /// <inheritdoc />
