@@ -104,6 +104,9 @@ public partial class GameManager1 : Component
     /// <summary>Call countdown display.</summary>
     public Text? Acceptor;
 
+    /// <summary>What shows the countdown (hidden while a mission is under way, when the countdown stands).</summary>
+    public SceneObject? CallCountdown;
+
     /// <summary>Mission passed panel.</summary>
     public SceneObject? MissionPass;
 
@@ -231,7 +234,11 @@ public partial class GameManager1 : Component
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        if (!IsNewQuestLabel)
+        if (CallCountdown is not null && CallCountdown.ActiveSelf == IsNewQuestLabel)
+        {
+            CallCountdown.SetActive(!IsNewQuestLabel);
+        }
+        if (!IsNewQuestLabel && CallsRun())
         {
             RunCountdown(dt);
         }
@@ -251,6 +258,9 @@ public partial class GameManager1 : Component
             DefaultPlayer = null;
         }
     }
+
+    // Calls come once the level is being played: not over its objective panel before "Play".
+    private static bool CallsRun() => GameManager.instance is not { IsDestroyed: false } level || level.IsPlaying;
 
     private void RunCountdown(float dt)
     {

@@ -1,6 +1,7 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Analytics;
 
 namespace Kovra.Game.Gameplay;
 
@@ -79,11 +80,17 @@ public partial class UIController
         }
     }
 
-    /// <summary>Completion of an add or remove: on success the pause panel goes and the game runs; either way the switches follow what is loaded.</summary>
+    /// <summary>Completion of an add or remove: on success the settings and pause panels go and the game runs; either way the switches follow what is loaded.</summary>
     public void IsCompleteLoader(bool done)
     {
         if (done)
         {
+            // Back to the street: the settings panel the switch was pressed on goes too.
+            if (SettingPanel is { ActiveSelf: true })
+            {
+                SettingPanel.SetActive(false);
+                GameAnalytics.NewDesignEvent(DesignEvents.GP_Closed_Settings);
+            }
             Back();
         }
         SyncOptionalScenes();

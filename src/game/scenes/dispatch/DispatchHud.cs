@@ -35,7 +35,7 @@ public static class DispatchHud
         manager.TimerText = clock;
         manager.TimerCall = clock.SceneObject;
         manager.ObjectiveCall = TaskPanel(safeArea, "Mission Objective", "Dispatch Mission", out var objective);
-        manager.TimeRem = Ui.Text(manager.ObjectiveCall, "", Place.At(Anchor.BottomRight, 160f, 28f, 14f, 8f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Mission Time");
+        manager.TimeRem = Ui.Text(manager.ObjectiveCall, "", Place.At(Anchor.TopRight, 160f, 28f, 14f, 6f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Mission Time");
         manager.TimeRem.raycastTarget = false;
         // The objective panel repeats the task that was typed.
         manager.ObjectiveCall.AddComponent<MirrorText>(m =>
@@ -61,6 +61,7 @@ public static class DispatchHud
         label.raycastTarget = false;
         manager.Acceptor = Ui.Text(group, "[30]", Place.At(Anchor.Right, 64f, 34f, 12f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Acceptor");
         manager.Acceptor.raycastTarget = false;
+        manager.CallCountdown = group.SceneObject;
     }
 
     private static SceneObject CallPanel(UiParent parent, Func<GameManager1> m, out Text? mission, out Text? reward)
@@ -87,12 +88,12 @@ public static class DispatchHud
 
     private static SceneObject TaskPanel(UiParent parent, string name, string heading, out Text? text)
     {
-        var box = Ui.Image(parent, name, Place.At(Anchor.TopLeft, 360f, 104f, 16f, 334f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.85f));
+        var box = Ui.Image(parent, name, Place.At(Anchor.TopLeft, 360f, 90f, 16f, 306f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.85f));
         box.cornerRadius = 14f;
         box.raycastTarget = false;
         var title = Ui.Text(box, heading, Place.At(Anchor.TopLeft, 330f, 28f, 14f, 6f), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: name + " Heading");
         title.raycastTarget = false;
-        text = Ui.Text(box, "", Place.Fill(14f, 36f, 14f, 34f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: name + " Text");
+        text = Ui.Text(box, "", Place.Fill(14f, 34f, 14f, 6f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: name + " Text");
         text.verticalAlignment = TextVerticalAlign.Top;
         text.shrinkToFit = true;
         text.raycastTarget = false;
@@ -102,7 +103,7 @@ public static class DispatchHud
 
     private static SceneObject ConversationPanel(UiParent parent, Func<GameManager1> m, out Text? line, out Text? speaker, out PortraitView? portrait)
     {
-        var box = Ui.Image(parent, "Conversation", Place.At(Anchor.Top, 660f, 140f, 0f, 184f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
+        var box = Ui.Image(parent, "Conversation", Place.At(Anchor.Top, 660f, 130f, 0f, 170f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
         box.cornerRadius = 18f;
         box.raycastTarget = false;
         var frame = Ui.Object(box, "Portrait", Place.At(Anchor.Left, 116f, 116f, 12f));
