@@ -46,7 +46,14 @@ public sealed class HeadlessRunTests
         var first = Run("--headless", "--frames", "2400", "--log-scenes", "--stats", "--input", script, "--data-dir", data);
         Assert.True(first.Code == 0, first.Output);
         Assert.Equal(["Startup", "DailyReward", "MainMenu"], first.Scenes);
-        Assert.StartsWith("stats: frames 2400, update ", first.Output, StringComparison.Ordinal);
+        // The three scene loads are left out of the figures; every phase has its own line.
+        Assert.Matches(@"stats: frames 2400 \(\d+ measured, [1-9]\d* load frames left out\)", first.Output);
+        Assert.Matches(@"stats: frame p50 [\d.]+ p95 [\d.]+ p99 [\d.]+ max [\d.]+ mean [\d.]+ ms, \d+ frames over 16\.7 ms, \d+ over 33\.3 ms", first.Output);
+        foreach (var phase in new[] { "update", "physics", "navigation", "animation", "ui", "collect", "draw" })
+        {
+            Assert.Contains($"stats: {phase} p50 ", first.Output, StringComparison.Ordinal);
+        }
+        Assert.Matches(@"stats: gc \d+ gen0, \d+ gen1, \d+ gen2, [\d.]+ ms paused", first.Output);
         Assert.True(File.Exists(Path.Combine(data, "progress.db")));
 
         var second = Run("--headless", "--frames", "1800", "--log-scenes", "--data-dir", data);

@@ -32,23 +32,10 @@ public partial class UIController
         var c = ConstantData.CurrentLevel;
         // The unlocks, the progress record, the score and the stars are saved together or not at all.
         using var save = Prefs.Transaction();
-        if (c >= 5)
-        {
-            Prefs.SetInt("Mode2Locked", 0);
-        }
-        if (c >= 10)
-        {
-            Prefs.SetInt("Mode3Locked", 0);
-        }
-        if (c >= 15)
-        {
-            Prefs.SetInt("Mode4Locked", 0);
-        }
+        UnlockModes(c);
         c = RecordProgress(c);
         var points = Entry(Score.checkpoints, c);
-        SetText(checkpoints, points);
-        SetText(drift, Entry(Score.drift, c));
-        SetText(nitro, Entry(Score.nitro, c));
+        ShowScoreLines(c);
         totalll = points * 3;
         SetText(totalScore, totalll);
         AddCash(totalll);
@@ -75,32 +62,16 @@ public partial class UIController
     {
         ConstantData.CurrentLevel++;
         var c = ConstantData.CurrentLevel;
-        switch (ConstantData.CurrentMode)
+        if (LevelModes.Find(ConstantData.CurrentMode) is { } mode)
         {
-            case 0:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, c > 4 ? 4 : c);
-                break;
-            case 1:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, c > 9 ? 4 : c);
-                if (c > 9)
-                {
-                    ConstantData.CurrentLevel = 9;
-                }
-                break;
-            case 2:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, c > 14 ? 4 : c);
-                if (c > 14)
-                {
-                    ConstantData.CurrentLevel = 14;
-                }
-                break;
-            case 3:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, c >= 20 ? 4 : c);
-                if (c >= 20)
-                {
-                    ConstantData.CurrentLevel = 19;
-                }
-                break;
+            var past = c > mode.LastLevel;
+            Prefs.SetInt(mode.ProgressKey, past ? mode.Count - 1 : c);
+            // A skip past the first mode's end runs on into the next mode's first level; the
+            // other modes hold at their last level.
+            if (past && mode.Index > 0)
+            {
+                ConstantData.CurrentLevel = mode.LastLevel;
+            }
         }
         BigBannerStep();
         Next();

@@ -15,45 +15,39 @@ public partial class UIController
     /// <summary>Starts the level clock (the play button).</summary>
     public void StartLevelClock() => clockRunning = true;
 
+    // Every mode from the second opens once a completion reaches its first level.
+    private static void UnlockModes(int c)
+    {
+        foreach (var mode in LevelModes.All)
+        {
+            if (mode.Index > 0 && c >= mode.FirstLevel)
+            {
+                Prefs.SetInt(mode.LockKey, 0);
+            }
+        }
+    }
+
     private int RecordProgress(int c)
     {
-        switch (ConstantData.CurrentMode)
+        if (LevelModes.Find(ConstantData.CurrentMode) is not { } mode)
         {
-            case 0:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, c);
-                if (c == 5)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 1:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, c - 4);
-                if (c == 10)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 2:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, c - 9);
-                if (c == 15)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 3:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, c - 14);
-                if (c == 20)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, 4);
-                    ConstantData.CurrentLevel = 19;
-                    c = 19;
-                }
-                break;
+            return c;
         }
-        return c;
+        // The first mode records the levels done, the later ones one more (as their grids read it).
+        Prefs.SetInt(mode.ProgressKey, c - Math.Max(0, mode.FirstLevel - 1));
+        if (c != mode.LastLevel + 1)
+        {
+            return c;
+        }
+        Prefs.SetInt(mode.ProgressKey, mode.Count - 1);
+        if (mode.LastLevel < LevelModes.LastLevel)
+        {
+            scene = ModeSelectionScene;
+            return c;
+        }
+        // The last level of the game is played again.
+        ConstantData.CurrentLevel = mode.LastLevel;
+        return mode.LastLevel;
     }
 
     private static int AddCash(int amount)
