@@ -44,8 +44,6 @@ public static class DispatchScene
         }
         SettingsHud.Build(root, safeArea, hud.Hud, table.Cameras, EnvironmentScene.FarClip);
         RadioHud.Build(safeArea);
-        // The map lies under the HUD's panels, so a popup over the game covers it.
-        table.HudCanvas?.Transform.Find(HudMinimap.Name)?.SetAsFirstSibling();
         return manager;
     }
 
