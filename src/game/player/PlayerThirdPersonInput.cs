@@ -42,6 +42,7 @@ public class PlayerThirdPersonInput : ThirdPersonInput
 
     private bool listening;
     private bool announced;
+    private bool armedOnce;
 
     /// <summary>Sets the sprint switch.</summary>
     public void ToggleSet(bool flag) => cansprint = flag;
@@ -190,8 +191,16 @@ public class PlayerThirdPersonInput : ThirdPersonInput
         }
     }
 
-    private static void Announce(Weapon? weapon) =>
+    // The weapon taken out at the start is not a change; every later one is.
+    private void Announce(Weapon? weapon)
+    {
+        if (!armedOnce)
+        {
+            armedOnce = true;
+            return;
+        }
         GameEvents.Emit(GameEvents.WeaponChanged, ("weapon", weapon is null ? "none" : JournalNames.Slug(weapon.DisplayName)));
+    }
 
     // Announced once per exhaustion: the flicker round the limit of a held sprint is one exhaustion,
     // until the stamina has climbed back to half or been refilled.

@@ -99,7 +99,7 @@ public sealed class StaminaAndWeaponTests
         rig.T.Frames(2);
         Assert.Equal(1, input.currenteapon);
         Assert.Equal(
-            ["weapon=pistol", "weapon=ice-gun", "weapon=dance-gun", "weapon=bat", "weapon=rifle"],
+            ["weapon=ice-gun", "weapon=dance-gun", "weapon=bat", "weapon=rifle"], // the pistol taken out at the start is no change
             rig.T.Events(GameEvents.WeaponChanged).Select(e => e.ToString().Split(' ')[2]));
     }
 
