@@ -7,8 +7,9 @@ namespace Kovra.Game.Player;
 /// <summary>
 /// Keeps the HUD's player controls in step with the player: the on-screen stick walks the body,
 /// the get-in prompt names the vehicle within reach and the key that enters it, the stamina and
-/// health bars follow the player on foot, and on a bike under the steering-wheel scheme the handle
-/// takes the place of the steering buttons.
+/// health bars follow the player on foot, and on a bike under the steering-wheel scheme the bike's
+/// handle takes the place of the car's steering wheel (the settings hide the steering buttons under
+/// that scheme).
 /// </summary>
 public class PlayerHud : Component
 {
@@ -33,8 +34,8 @@ public class PlayerHud : Component
     /// <summary>The bike's steering handle (shown while riding a bike).</summary>
     public BikeHandleAdon? BikeHandle;
 
-    /// <summary>The driving controls' steering buttons (hidden while the bike's handle steers).</summary>
-    public List<SceneObject> SteerButtons = [];
+    /// <summary>The car's on-screen steering wheel of the steering-wheel scheme (on a bike the handle takes its place).</summary>
+    public SceneObject? CarWheel;
 
     /// <summary>The look pad for fingers (a mouse looks by itself, so the pad is off unless <see cref="TouchLook"/>).</summary>
     public SceneObject? LookPad;
@@ -91,13 +92,11 @@ public class PlayerHud : Component
                 BikeHandle.SceneObject.SetActive(bike is not null);
             }
         }
-        var handleSteers = bike is not null && VehicleControls.Scheme == ControlScheme.SteeringWheel;
-        foreach (var button in SteerButtons)
+        // The settings show the wheel under its scheme; on a bike the handle stands there instead.
+        var carWheel = bike is null && VehicleControls.Scheme == ControlScheme.SteeringWheel;
+        if (CarWheel is not null && CarWheel.ActiveSelf != carWheel)
         {
-            if (button.ActiveSelf == handleSteers)
-            {
-                button.SetActive(!handleSteers);
-            }
+            CarWheel.SetActive(carWheel);
         }
     }
 }

@@ -112,18 +112,10 @@ public static class OnFootHud
         getIn.SceneObject.SetActive(false);
 
         // The driving controls get the way out and the bike's handle.
-        var steer = new List<SceneObject>();
         BikeHandleAdon? handle = null;
         if (hud.UniversalControls is { } drive && drive.GetComponent<RectTransform>() is { } driveRect)
         {
             Ui.Button(driveRect, $"Get Out [{KeyLabels.Of(player.EnterKey)}]", Place.At(Anchor.BottomRight, 200f, 52f, 24f, 220f), player.Toggle, MenuColors.Quiet, 22f, name: "Get Out");
-            foreach (var name in new[] { "Steer Left", "Steer Right" })
-            {
-                if (drive.Transform.Find(name) is { } button)
-                {
-                    steer.Add(button.SceneObject);
-                }
-            }
             handle = BikeHandle(driveRect);
         }
         group.SceneObject.SetActive(false);
@@ -146,7 +138,7 @@ public static class OnFootHud
             p.StaminaFill = stamina;
             p.HealthSlider = slider;
             p.BikeHandle = handle;
-            p.SteerButtons = steer;
+            p.CarWheel = hud.BikeHandle;
             p.LookPad = look.SceneObject;
         });
     }

@@ -68,7 +68,9 @@ public sealed class PlayerVehiclesTests
     {
         using var t = GameplaySteps.StartLevel(0);
         GameplaySteps.PressPlay(t);
-        VehicleControls.Scheme = ControlScheme.SteeringWheel;
+        Kovra.Game.Gameplay.UIController.instance!.StaringControls(); // the settings' steering-wheel choice
+        t.Frames(3);
+        GameplaySteps.CloseAds(t); // leaving the settings may show an interstitial
         OnFootSteps.Press(t, Key.E);
         var bike = Kovra.Game.Scenes.Environment.GameplayScene.instance!.Vehicles.Single(v => v.Name == "Parked Police Bike").GetComponent<VehicleControllerHandler>()!;
         OnFootSteps.Body.Teleport(bike.ExitPoint!.Transform.Position);
@@ -83,11 +85,27 @@ public sealed class PlayerVehiclesTests
         Assert.True(handle.ActiveSelf);
         Assert.True(handle.GetComponent<BikeHandleAdon>()!.Handle!.SceneObject.ActiveSelf);
         Assert.False(hud.Transform.Find("Steer Left")!.SceneObject.ActiveSelf);
+        Assert.False(hud.Transform.Find("Steering Wheel")!.SceneObject.ActiveSelf, "the car's wheel gives way to the handle");
         Assert.Same(bike.Bike, handle.GetComponent<BikeHandleAdon>()!.BikeSteer);
 
-        VehicleControls.Scheme = ControlScheme.TouchButtons;
-        t.Frames(2);
+        Kovra.Game.Gameplay.UIController.instance!.TouchControls();
+        t.Frames(3);
+        GameplaySteps.CloseAds(t);
         Assert.True(hud.Transform.Find("Steer Left")!.SceneObject.ActiveSelf);
         Assert.False(handle.GetComponent<BikeHandleAdon>()!.Handle!.SceneObject.ActiveSelf);
+
+        // Back in a car under the steering-wheel scheme the car's wheel steers, the handle is gone.
+        Kovra.Game.Gameplay.UIController.instance!.StaringControls();
+        t.Frames(3);
+        GameplaySteps.CloseAds(t);
+        OnFootSteps.Press(t, Key.E);
+        t.Until(() => OnFootSteps.Switch.Seat == PlayerSeat.OnFoot, "the player is off the bike", 3);
+        OnFootSteps.Body.Teleport(GameplaySteps.Car.GetComponent<VehicleControllerHandler>()!.ExitPoint!.Transform.Position);
+        t.Frames(2);
+        OnFootSteps.Press(t, Key.E);
+        t.Until(() => OnFootSteps.Switch.Seat == PlayerSeat.Driving, "the player is at the wheel", 3);
+        t.Frames(2);
+        Assert.True(hud.Transform.Find("Steering Wheel")!.SceneObject.ActiveSelf);
+        Assert.False(handle.ActiveSelf);
     }
 }
