@@ -34,6 +34,9 @@ public sealed class OnFootSceneTests
         Assert.True(Vector3.Distance(camera.Position, OnFootSteps.Body.Transform.Position) < 5f, "the camera is behind the player");
         Assert.False(hud.UniversalControls.ActiveSelf);
         Assert.True(player.FootControls.ActiveSelf);
+        var canvas = GameplayScene.instance!.HudCanvas!.Transform;
+        Assert.False(canvas.FindDeep("Gauges")!.SceneObject.ActiveSelf, "no speedometer on foot");
+        Assert.False(canvas.FindDeep("Radio")!.SceneObject.ActiveSelf, "no car radio on foot");
 
         // The map, its arrow and the sounds at the player follow the body; the car keeps an icon of its own.
         var body = OnFootSteps.Body;

@@ -121,9 +121,13 @@ public static class OnFootHud
         group.SceneObject.SetActive(false);
 
         player.FootControls = group.SceneObject;
-        if (canvas.Transform.FindDeep("Gauges") is { } gauges)
+        // The speedometer and the car radio's strip belong to the car.
+        foreach (var name in new[] { "Gauges", "Radio" })
         {
-            player.DrivingOnly.Add(gauges.SceneObject);
+            if (canvas.Transform.FindDeep(name) is { } part)
+            {
+                player.DrivingOnly.Add(part.SceneObject);
+            }
         }
         if (hud.FailPanel?.Transform.FindDeep("Fail Reason")?.SceneObject.GetComponent<Text>() is { } reason)
         {
