@@ -45,6 +45,27 @@ public static class GameEvents
     /// <summary>Reserved for the vehicles feature: the player left a vehicle (vehicle).</summary>
     public const string LeftVehicle = "vehicle.leave";
 
+    /// <summary>The police car's gun fired a shot: source ("car").</summary>
+    public const string ShotFired = "shot-fired";
+
+    /// <summary>An enemy vehicle took a hit: health (left; below 0 once it is wrecked).</summary>
+    public const string EnemyVehicleDamaged = "enemy-vehicle-damaged";
+
+    /// <summary>An enemy vehicle was destroyed: by ("gun" for a held trigger, "auto" for the gun's own fire at it, "ram").</summary>
+    public const string EnemyVehicleDestroyed = "enemy-vehicle-destroyed";
+
+    /// <summary>The GPS route got a new destination: x, z (metres, one decimal).</summary>
+    public const string RouteSet = "route-set";
+
+    /// <summary>The player came within reach of the route's destination (once per destination).</summary>
+    public const string RouteReached = "route-reached";
+
+    /// <summary>The police car's magazine ran dry: the reload control shows.</summary>
+    public const string MagazineEmpty = "magazine-empty";
+
+    /// <summary>The police car's magazine was refilled to 200.</summary>
+    public const string MagazineRefilled = "magazine-refilled";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

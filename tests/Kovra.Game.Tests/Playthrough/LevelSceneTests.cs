@@ -37,6 +37,14 @@ public sealed class LevelSceneTests
                 Assert.Empty(stops);
                 Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
             }
+            else if (plan.Kind == LevelKind.Chase)
+            {
+                // The getaway car waits at the first stop and flees along the others and back.
+                Assert.Empty(stops);
+                var enemy = play.GetComponentsInChildren<Kovra.Game.Police.EnemyHealthh>(includeInactive: true).Single();
+                Assert.True(Vector3.Distance(city.FindLocation(plan.Stops[0]).RoadPosition, enemy.Transform.Position) < 0.1f);
+                Assert.Equal(plan.Stops.Count, enemy.GetComponent<Kovra.Game.Police.EscapeRoute>()!.Places.Count);
+            }
             else
             {
                 Assert.Equal(plan.Stops.Count, stops.Count);
@@ -59,14 +67,15 @@ public sealed class LevelSceneTests
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
         Assert.Equal($"Stop 2 of 2: drive to {plan.Stops[1]}", hud.Objective.text);
         Assert.False(hud.CompletePanel!.ActiveSelf);
-        var pointer = t.World.FindObjectOfType<ObjectivePointer>()!;
-        Assert.Equal(plan.Stops[1], pointer.TargetName);
+        var second = city.FindLocation(plan.Stops[1]);
+        var route = Kovra.Game.Navigation.PathSystem.instance!;
+        Assert.True(route.UsePath);
+        Assert.Equal(second.RoadPosition, route.target);
 
         // Back at the first stop nothing more happens; the second completes the level.
         GameplaySteps.Teleport(t, first.RoadPosition + new Vector3(0f, 0f, 30f), 0f);
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
         Assert.False(hud.CompletePanel.ActiveSelf);
-        var second = city.FindLocation(plan.Stops[1]);
         GameplaySteps.Teleport(t, second.RoadPosition, second.RoadHeading);
         Assert.True(hud.CompletePanel.ActiveSelf);
         Assert.Equal(5, ConstantData.CurrentLevel);

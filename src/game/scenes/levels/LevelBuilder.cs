@@ -3,6 +3,7 @@ using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Missions;
+using Kovra.Game.Navigation;
 using Kovra.Game.Scenes.City;
 using Timer = Kovra.Game.Core.Timer;
 
@@ -42,7 +43,7 @@ internal static class LevelBuilder
         });
         timer.OnTimeComplete.AddListener(() =>
         {
-            hud.Pointer.PointAt(null);
+            PathSystem.instance?.clearPath();
             hud.Hud.OpenFailPanel();
         });
         hud.Hud.OnRevived.AddListener(() =>
@@ -54,9 +55,12 @@ internal static class LevelBuilder
             }
         });
 
-        var begin = plan.Kind == LevelKind.Race
-            ? RaceLevel.Build(gameplay.Transform, city, hud, clock)
-            : Stops(gameplay.Transform, plan, city, hud, clock);
+        var begin = plan.Kind switch
+        {
+            LevelKind.Race => RaceLevel.Build(gameplay.Transform, city, hud, clock),
+            LevelKind.Chase => ChaseLevel.Build(gameplay.Transform, plan, city, hud, clock),
+            _ => Stops(gameplay.Transform, plan, city, hud, clock),
+        };
         var onCarSit = new EventList(() => clock.SetActive(true), begin);
 
         var start = new SceneObject("Start", gameplay.Transform);
@@ -104,8 +108,7 @@ internal static class LevelBuilder
         {
             var place = city.FindLocation(plan.Stops[k]);
             var relay = StopMarker.Build(gameplay, place, $"Stop {k + 1} {place.Name}");
-            var name = place.Name;
-            relay.Enable.AddListener(() => hud.Pointer.PointAt(relay.Transform, name));
+            relay.Enable.AddListener(() => PathSystem.instance?.AssignPath(relay.Transform.Position));
             relays.Add(relay);
         }
         for (var k = 0; k < count; k++)
@@ -117,7 +120,7 @@ internal static class LevelBuilder
                 {
                     clock.SetActive(false);
                     relay.SceneObject.SetActive(false);
-                    hud.Pointer.PointAt(null);
+                    PathSystem.instance?.clearPath();
                     hud.Hud.LevelComplete();
                 });
                 continue;

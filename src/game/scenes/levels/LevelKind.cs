@@ -8,4 +8,7 @@ public enum LevelKind
 
     /// <summary>Win the street race: every checkpoint of the circuit in order, before the clock runs out.</summary>
     Race,
+
+    /// <summary>Stop the getaway car (it flees from the first stop along the others) before the clock runs out.</summary>
+    Chase,
 }

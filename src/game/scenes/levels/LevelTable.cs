@@ -10,14 +10,17 @@ public static class LevelTable
     /// <summary>The race level (mode 2's first).</summary>
     public const int RaceLevel = 5;
 
+    /// <summary>The chase level (mode 1's second).</summary>
+    public const int ChaseLevel = 1;
+
     /// <summary>The levels, level 0 first.</summary>
     public static readonly IReadOnlyList<LevelPlan> All =
     [
         // Mode 1
         new("Police Station", ["Park Avenue and Central Boulevard"],
             "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard: drive west along the boulevard and check it out."),
-        new("Elm Lane and 3rd Street", ["Kovra Bank"],
-            "The silent alarm has tripped at Kovra Bank. Get there before the robbers make off with the vault."),
+        new("Elm Lane and 3rd Street", ["Kovra Bank", "Industrial Docks"],
+            "The robbers are away from Kovra Bank in a red getaway car, racing for the Industrial Docks. Chase them down and shoot or ram the car to a stop.", LevelKind.Chase),
         new("Liberty Square", ["Hospital"],
             "An officer was hurt during an arrest. Rush to the Hospital and take his statement before the clock runs out."),
         new("Kovra Avenue and Central Boulevard", ["Fuel Station"],

@@ -1,6 +1,7 @@
 using Kovra.Engine;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Missions;
+using Kovra.Game.Navigation;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
@@ -32,13 +33,12 @@ internal static class RaceLevel
         for (var i = 0; i < points.Count - 1; i++)
         {
             var point = points[i];
-            var label = i == points.Count - 2 ? "Finish" : $"Checkpoint {i + 1} of {loop.Count - 1}";
-            point.AddComponent<checkpoints>(c => c.Enable.AddListener(() => hud.Pointer.PointAt(point.Transform, label)));
+            point.AddComponent<checkpoints>(c => c.Enable.AddListener(() => PathSystem.instance?.AssignPath(point.Transform.Position)));
         }
         banner.AddComponent<checkpoints>(c => c.Enable.AddListener(() =>
         {
             clock.SetActive(false);
-            hud.Pointer.PointAt(null);
+            PathSystem.instance?.clearPath();
             hud.Hud.UpdateObjective("You won the race!");
             hud.Hud.LevelComplete();
         }));

@@ -16,13 +16,14 @@ public sealed class HudMinimapTests
         var car = c.Scene.PlayerCar!.Transform;
         c.T.Frames(2);
 
-        Assert.Same(car, map.follow);
-        Assert.True(map.rotateWithFollow);
-        Assert.Equal(new RectF(16f, 720f - 16f - HudMinimap.Side, HudMinimap.Side, HudMinimap.Side), map.Rect);
+        Assert.NotNull(map.mapCamera!.GetComponent<Kovra.Game.Navigation.Minimap>());
+        Assert.False(map.mapCamera.Enabled); // the vector map draws; the camera only poses it
+        Assert.Equal(new RectF(HudMinimap.Left, 720f - HudMinimap.Bottom - HudMinimap.Side, HudMinimap.Side, HudMinimap.Side), map.Rect);
         Assert.Equal(MapCameraPose.HeadingOf(car.Forward), map.Pose.Heading, 2);
-        Assert.Equal(map.Rect.Center, map.WorldToScreenPoint(car.Position));
+        Assert.True(Vector2.Distance(map.Rect.Center, map.WorldToScreenPoint(car.Position)) < 0.01f);
         Assert.Same(car, MiniMapController.instance!.MainObject!.Icon.Target);
-        Assert.Equal(c.Scene.PoliceCars.Count, map.Icons.Count);
+        // Only objects that are out get an icon: the parked police cars are switched off.
+        Assert.Single(map.Icons, i => c.Scene.PoliceCars.Contains(i.Target.SceneObject));
 
         var roads = map.shapes!.Count(s => s.Size.Y > s.Size.X);
         Assert.True(roads >= c.City.Roads.Count / 2, $"{roads} road shapes for {c.City.Roads.Count} roads");
@@ -31,6 +32,6 @@ public sealed class HudMinimapTests
         var end = ui.FindIndex(clip, u => u.Kind == UiCommandKind.PopClip);
         Assert.True(end - clip > 20, "the streets round the car are drawn");
         Assert.True(end - clip < map.shapes!.Count, "the streets far off the map are left out");
-        Assert.Equal(VectorSprite.Arrow, ui[end - 1].Sprite); // the driver's icon on top
+        Assert.Equal(NavigationAids.PlayerColor, ui[end - 1].Color); // the player's icon on top
     }
 }

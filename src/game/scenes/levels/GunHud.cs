@@ -1,0 +1,56 @@
+using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Player;
+using Kovra.Game.Scenes.Cars;
+
+namespace Kovra.Game.Scenes.Levels;
+
+/// <summary>
+/// The police car gun's part of the driving controls: the crosshair above the car, the held
+/// fire control over the pedals, the ammunition read-out ("200/200" and its bar) under the
+/// skip button, and the reload control beside it that shows when the magazine is empty. The
+/// trigger on the controls' group also fires with the left mouse button in the view.
+/// </summary>
+public static class GunHud
+{
+    /// <summary>Where the crosshair sits from the screen's centre, canvas units (up is negative): on the road ahead, above the car.</summary>
+    public const float CrosshairRise = -130f;
+
+    /// <summary>Builds the gun's widgets under the driving controls <paramref name="controls"/>.</summary>
+    public static CarGun.Hud Build(UiParent controls)
+    {
+        var group = controls.Transform.SceneObject;
+        var trigger = group.GetComponent<CarGunTrigger>() ?? group.AddComponent<CarGunTrigger>();
+
+        var cursor = Ui.Object(controls, "Crosshair", Place.At(Anchor.Center, 54f, 54f, 0f, CrosshairRise));
+        var ring = Ui.Image(cursor, "Ring", Place.Fill(), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.9f));
+        ring.raycastTarget = false;
+        var dot = Ui.Image(cursor, "Dot", Place.Center(8f, 8f), VectorSprite.Circle, Palette.SirenRed);
+        dot.raycastTarget = false;
+
+        var fire = Ui.Image(controls, "Fire", Place.At(Anchor.BottomRight, 112f, 112f, 22f, 196f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
+        var glyph = Ui.Image(fire, "Icon", Place.Fill(30f, 26f, 30f, 26f), VectorSprite.Bullet, new Color(1f, 1f, 1f, 0.9f));
+        glyph.raycastTarget = false;
+        glyph.preserveAspect = true;
+        var relay = fire.SceneObject.AddComponent<PointerEventRelay>();
+        relay.onPointerDown.AddListener(_ => trigger.SetButton(true));
+        relay.onPointerUp.AddListener(_ => trigger.SetButton(false));
+
+        var ammo = Ui.Image(controls, "Ammo", Place.At(Anchor.TopRight, 190f, 48f, 16f, 134f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        ammo.cornerRadius = 12f;
+        ammo.raycastTarget = false;
+        var icon = Ui.Image(ammo, "Bullet Icon", Place.At(Anchor.Left, 22f, 30f, 10f, -4f), VectorSprite.Bullet, MenuColors.Gold);
+        icon.raycastTarget = false;
+        var count = Ui.Text(ammo, "200/200", Place.Fill(40f, 2f, 10f, 14f), size: 24f, color: Palette.Chalk, align: TextAlign.Right, name: "Bullets");
+        count.raycastTarget = false;
+        count.wrap = false;
+        var track = Ui.Image(ammo, "Ammo Track", Place.At(Anchor.BottomRight, 138f, 8f, 10f, 6f), VectorSprite.None, Palette.Track);
+        track.raycastTarget = false;
+        var bar = Ui.Gauge(track, "Ammo Bar", Place.Fill(), FillMethod.Horizontal, 1f, MenuColors.Gold);
+        bar.raycastTarget = false;
+
+        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.TopRight, 190f, 44f, 16f, 190f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload");
+        reload.SceneObject.SetActive(false);
+        return new CarGun.Hud(cursor.SceneObject, count, bar, reload.SceneObject);
+    }
+}
