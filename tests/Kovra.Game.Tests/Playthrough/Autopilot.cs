@@ -30,6 +30,28 @@ internal static class Autopilot
         return degrees;
     }
 
+    /// <summary>
+    /// Hands the player's car to an agent-steered driver that chases <paramref name="target"/> on
+    /// the roads and keeps <paramref name="behind"/> metres back (where the crosshair sits on
+    /// it); disable the returned driver to take the wheel back.
+    /// </summary>
+    public static AgentCarDriver Chase(TestWorld t, Transform target, float behind = 20f)
+    {
+        var car = GameplaySteps.Car;
+        car.AddComponent<NavAgent>(a =>
+        {
+            a.AreaMask = Kovra.Game.Scenes.Environment.CityNavigation.CarMask;
+            a.StoppingDistance = behind;
+        });
+        var driver = car.AddComponent<AgentCarDriver>(d =>
+        {
+            d.Target = target;
+            d.SpeedLimitKmh = 95f;
+        });
+        t.Frame();
+        return driver;
+    }
+
     /// <summary>Within this many metres a route point counts as reached (a gate's trigger is wider).</summary>
     public const float Reach = 6f;
 

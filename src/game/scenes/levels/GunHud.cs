@@ -14,7 +14,7 @@ namespace Kovra.Game.Scenes.Levels;
 public static class GunHud
 {
     /// <summary>Where the crosshair sits from the screen's centre, canvas units (up is negative): on the road ahead, above the car.</summary>
-    public const float CrosshairRise = -130f;
+    public const float CrosshairRise = -110f;
 
     /// <summary>Builds the gun's widgets under the driving controls <paramref name="controls"/>.</summary>
     public static CarGun.Hud Build(UiParent controls)

@@ -19,8 +19,8 @@ public static class LevelTable
         // Mode 1
         new("Police Station", ["Park Avenue and Central Boulevard"],
             "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard: drive west along the boulevard and check it out."),
-        new("Elm Lane and 3rd Street", ["Kovra Bank", "Industrial Docks"],
-            "The robbers are away from Kovra Bank in a red getaway car, racing for the Industrial Docks. Chase them down and shoot or ram the car to a stop.", LevelKind.Chase),
+        new("Elm Lane and 3rd Street", ["Kovra Bank", "Industrial Docks", "Riverside Park", "Liberty Square"],
+            "The robbers are away from Kovra Bank in a red getaway car, over the river to the Industrial Docks and on by Riverside Park and Liberty Square. Chase them down and shoot or ram the car to a stop.", LevelKind.Chase),
         new("Liberty Square", ["Hospital"],
             "An officer was hurt during an arrest. Rush to the Hospital and take his statement before the clock runs out."),
         new("Kovra Avenue and Central Boulevard", ["Fuel Station"],
