@@ -7,10 +7,14 @@ namespace Kovra.Game.Player;
 /// <summary>
 /// The trigger of the player's car's gun, on the HUD's driving controls: the on-screen fire
 /// control and, in a car, the left mouse button pressed in the view (not on a HUD control) hold
-/// fire together; releasing both lets go. Hiding the controls (leaving the car, a panel) lets go.
+/// fire together; releasing both lets go. Hiding the controls (leaving the car, a panel) lets go
+/// and hides the crosshair with them.
 /// </summary>
 public class CarGunTrigger : Component
 {
+    /// <summary>The crosshair, shown while these controls are.</summary>
+    public SceneObject? Crosshair;
+
     private bool button;
     private bool mouse;
     private bool held;
@@ -47,10 +51,17 @@ public class CarGunTrigger : Component
     }
 
     /// <inheritdoc />
+    protected override void OnEnable() => Crosshair?.SetActive(true);
+
+    /// <inheritdoc />
     protected override void OnDisable()
     {
         button = mouse = false;
         Apply();
+        if (Crosshair is { IsDestroyed: false } crosshair)
+        {
+            crosshair.SetActive(false);
+        }
     }
 
     private void Apply()

@@ -24,5 +24,6 @@ public static class GameScenes
         TestRangeScene.Register();
         TestCrowdScene.Register();
         TestChaseScene.Register();
+        TestGunScene.Register();
     }
 }

@@ -16,7 +16,7 @@ public static class CarGun
     public sealed record Hud(SceneObject Cursor, Engine.UI.Text Bullets, Engine.UI.Image BulletConsume, SceneObject WatchAd);
 
     /// <summary>Speed of a tracer, m/s.</summary>
-    public const float TracerSpeed = 180f;
+    public const float TracerSpeed = 120f;
 
     private static readonly Material Dark = new(new Color(0.12f, 0.13f, 0.15f));
     private static readonly Material Steel = new(new Color(0.45f, 0.47f, 0.5f));
@@ -28,7 +28,7 @@ public static class CarGun
         tracer.SetActive(false);
         var streak = tracer.AddComponent<LineRenderer>(l =>
         {
-            l.width = 0.09f;
+            l.width = 0.12f;
             l.color = new Color(1f, 0.86f, 0.35f);
             l.alignment = LineAlignment.View;
         });
@@ -36,7 +36,7 @@ public static class CarGun
         {
             b.speed = TracerSpeed;
             b.Streak = streak;
-            b.StreakLength = 5f;
+            b.StreakLength = 6f;
             b.RemoveOnArrival = true;
         });
         return tracer;

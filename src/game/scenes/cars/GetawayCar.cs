@@ -84,6 +84,7 @@ public static class GetawayCar
             m.size = new Vector2(16f, 24f);
             m.rotateWithObject = true;
             m.clampDistance = float.PositiveInfinity;
+            m.onTop = true; // over the route's pin that marks the same place
         });
         var health = root.AddComponent<EnemyHealthh>(h =>
         {
@@ -152,21 +153,21 @@ public static class GetawayCar
         var fireball = blast.AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnAwake = false;
-            e.Burst = 90;
-            e.LifetimeMin = 0.5f;
-            e.LifetimeMax = 1.3f;
+            e.Burst = 120;
+            e.LifetimeMin = 0.6f;
+            e.LifetimeMax = 1.4f;
             e.SpeedMin = 3f;
-            e.SpeedMax = 11f;
+            e.SpeedMax = 10f;
             e.ConeAngle = 180f;
-            e.StartSize = 1.3f;
-            e.EndSize = 0.2f;
-            e.StartColor = new Color(1f, 0.85f, 0.3f);
-            e.EndColor = new Color(0.8f, 0.15f, 0.05f, 0f);
+            e.StartSize = 1.8f;
+            e.EndSize = 0.3f;
+            e.StartColor = new Color(1f, 0.72f, 0.18f);
+            e.EndColor = new Color(0.85f, 0.12f, 0.02f, 0f);
             e.Gravity = 0.6f;
             e.Drag = 1.5f;
             e.Shape = EmitterShape.Sphere;
             e.ShapeRadius = 1.2f;
-            e.MaxParticles = 120;
+            e.MaxParticles = 150;
         });
         var puff = new SceneObject("Blast Smoke", root);
         puff.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
@@ -174,9 +175,9 @@ public static class GetawayCar
         {
             e.Preset = ParticlePreset.Smoke;
             e.PlayOnAwake = false;
-            e.Burst = 40;
-            e.StartSize = 1.5f;
-            e.EndSize = 5f;
+            e.Burst = 24;
+            e.StartSize = 1.2f;
+            e.EndSize = 4f;
             e.Shape = EmitterShape.Sphere;
             e.ShapeRadius = 1.5f;
         });

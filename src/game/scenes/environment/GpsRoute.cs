@@ -14,10 +14,10 @@ namespace Kovra.Game.Scenes.Environment;
 public static class GpsRoute
 {
     /// <summary>Width of the route line on the road, metres.</summary>
-    public const float LineWidth = 2.2f;
+    public const float LineWidth = 1.8f;
 
     /// <summary>Colour of the route line.</summary>
-    public static readonly Color LineColor = new(0.2f, 0.68f, 1f, 0.82f);
+    public static readonly Color LineColor = new(0.2f, 0.68f, 1f, 0.75f);
 
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
 

@@ -30,7 +30,7 @@ public static class GameplayLevels
         var hud = GameplayHud.Build(hudRoot);
         var safeArea = hud.Hud.Transform.Find("HUD Safe Area") ?? hud.Hud.Transform;
         NavigationAids.Build(table, hudRoot, safeArea);
-        var gunHud = GunHud.Build(hud.Hud.UniversalControls!);
+        var gunHud = GunHud.Build(hud.Hud.UniversalControls!, hud.Hud.Transform);
         var tracer = CarGun.TracerTemplate();
         for (var i = 0; i < table.PoliceCars.Count; i++)
         {

@@ -13,19 +13,29 @@ namespace Kovra.Game.Scenes.Levels;
 /// </summary>
 public static class GunHud
 {
-    /// <summary>Where the crosshair sits from the screen's centre, canvas units (up is negative): on the road ahead, above the car.</summary>
-    public const float CrosshairRise = -110f;
+    /// <summary>
+    /// Where the crosshair sits from the screen's centre, canvas units (up is negative): on the
+    /// road ahead, where the chase camera's ray through it passes at a car's height from about
+    /// 10 to 35 m in front of the police car.
+    /// </summary>
+    public const float CrosshairRise = -96f;
 
-    /// <summary>Builds the gun's widgets under the driving controls <paramref name="controls"/>.</summary>
-    public static CarGun.Hud Build(UiParent controls)
+    /// <summary>
+    /// Builds the gun's widgets under the driving controls <paramref name="controls"/>; the
+    /// crosshair goes on <paramref name="screen"/> (the whole screen, so a banner does not move
+    /// where the gun aims) and shows while the controls do.
+    /// </summary>
+    public static CarGun.Hud Build(UiParent controls, UiParent screen)
     {
         var group = controls.Transform.SceneObject;
         var trigger = group.GetComponent<CarGunTrigger>() ?? group.AddComponent<CarGunTrigger>();
 
-        var cursor = Ui.Object(controls, "Crosshair", Place.At(Anchor.Center, 54f, 54f, 0f, CrosshairRise));
-        var ring = Ui.Image(cursor, "Ring", Place.Fill(), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.9f));
+        var cursor = Ui.Object(screen, "Crosshair", Place.At(Anchor.Center, 44f, 44f, 0f, CrosshairRise));
+        trigger.Crosshair = cursor.SceneObject;
+        cursor.SceneObject.SetActive(group.ActiveInHierarchy);
+        var ring = Ui.Image(cursor, "Ring", Place.Fill(), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.75f));
         ring.raycastTarget = false;
-        var dot = Ui.Image(cursor, "Dot", Place.Center(8f, 8f), VectorSprite.Circle, Palette.SirenRed);
+        var dot = Ui.Image(cursor, "Dot", Place.Center(6f, 6f), VectorSprite.Circle, Palette.SirenRed);
         dot.raycastTarget = false;
 
         var fire = Ui.Image(controls, "Fire", Place.At(Anchor.BottomRight, 112f, 112f, 22f, 196f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
