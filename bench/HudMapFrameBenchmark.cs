@@ -11,13 +11,15 @@ namespace Kovra.Bench;
 /// What the navigation aids add to a frame of the city drive in a 1280 x 720 window without
 /// vsync (software GL under Xvfb): every 40 frames the HUD switches between no minimap and no
 /// route, and the minimap with a destination across the city set, so the route is computed
-/// every physics step, laid on the road and drawn on the map. The figure is the mean frame time
-/// with them minus the mean without, in ms; the goal is at most 2 ms. Needs a display.
+/// every physics step, laid on the road and drawn on the map. Each round is one stretch without
+/// and the next with; the figure is the median over the rounds of the mean frame time with them
+/// minus the mean without, in ms (so a busy machine's slow stretches do not land on one side);
+/// the goal is at most 2 ms. Needs a display.
 /// </summary>
 public sealed class HudMapFrameBenchmark : IBenchmark
 {
     private const int WarmUpFrames = 180;
-    private const int Rounds = 12;
+    private const int Rounds = 16;
     private const int FramesPerSetting = 40;
     private const int SettleFrames = 4;
 
@@ -51,8 +53,8 @@ public sealed class HudMapFrameBenchmark : IBenchmark
             }
         }
 
-        var sums = new double[2];
-        var counts = new int[2];
+        var sums = new double[Rounds, 2];
+        var counts = new int[Rounds, 2];
         var total = WarmUpFrames + Rounds * 2 * FramesPerSetting;
         var frames = 0;
         var last = 0L;
@@ -70,12 +72,14 @@ public sealed class HudMapFrameBenchmark : IBenchmark
                 frames++;
                 if (frames > WarmUpFrames)
                 {
-                    var index = (frames - WarmUpFrames - 1) / FramesPerSetting % 2;
+                    var block = (frames - WarmUpFrames - 1) / FramesPerSetting;
+                    var index = block % 2;
+                    var round = Math.Min(Rounds - 1, block / 2);
                     var inSetting = (frames - WarmUpFrames - 1) % FramesPerSetting;
                     if (inSetting > SettleFrames)
                     {
-                        sums[index] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                        counts[index]++;
+                        sums[round, index] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                        counts[round, index]++;
                     }
                     if (inSetting == FramesPerSetting - 1)
                     {
@@ -92,8 +96,16 @@ public sealed class HudMapFrameBenchmark : IBenchmark
             Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
-        var off = sums[0] / counts[0];
-        report.Figure("hud-map-frame-base", off, "ms/frame");
-        report.Figure("hud-map-frame", sums[1] / counts[1] - off, "ms/frame");
+        var differences = new double[Rounds];
+        var bases = new double[Rounds];
+        for (var r = 0; r < Rounds; r++)
+        {
+            bases[r] = sums[r, 0] / counts[r, 0];
+            differences[r] = sums[r, 1] / counts[r, 1] - bases[r];
+        }
+        Array.Sort(differences);
+        Array.Sort(bases);
+        report.Figure("hud-map-frame-base", bases[Rounds / 2], "ms/frame");
+        report.Figure("hud-map-frame", differences[Rounds / 2], "ms/frame");
     }
 }
