@@ -73,4 +73,44 @@ public sealed class NavigationHudTests
         Assert.Equal(ShootAttatcher.MagazineSize - shots, ShootAttatcher.totalBullets);
         Assert.Equal($"200/{ShootAttatcher.totalBullets}", gun.Bullets!.text);
     }
+
+    [Fact]
+    public void The_maps_and_the_guns_controls_keep_clear_of_the_banner_strip_on_every_screen()
+    {
+        using var t = GameplaySteps.StartLevel(LevelTable.ChaseLevel);
+        GameplaySteps.PressPlay(t);
+        var names = new[] { HudMinimap.Name, "Map", "Fire", "Ammo", "Reload", "Enemy Health", "Crosshair", "City Map", "Close Map", "Map Title" };
+        var parts = names.Select(n => t.World.FindAnyByName(n) ?? throw new Xunit.Sdk.XunitException($"no '{n}'")).ToList();
+        foreach (var part in parts)
+        {
+            part.SetActive(true);
+        }
+        t.World.FindObjectOfType<FullMap>()!.Open();
+        Kovra.Game.Platform.Ads.AdSafeArea.Publish(true, null);
+        try
+        {
+            foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (2560, 1080) })
+            {
+                t.World.Input.State.ScreenWidth = width;
+                t.World.Input.State.ScreenHeight = height;
+                foreach (var fitter in t.World.FindObjectsOfType<Kovra.Game.Scenes.AdSafeAreaFitter>())
+                {
+                    fitter.Apply();
+                }
+                UiSystem.Of(t.World).LayoutAll(width, height);
+                var strip = Kovra.Game.Platform.Ads.AdSafeArea.Covered(width, height).Single();
+                foreach (var part in parts)
+                {
+                    var r = part.GetComponent<RectTransform>()!.ScreenRect;
+                    Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{part.Path} leaves the {width}x{height} screen");
+                    var under = strip.Intersect(r);
+                    Assert.False(under.Width > 0.5f && under.Height > 0.5f, $"{part.Path} {r} lies under the banner at {width}x{height}");
+                }
+            }
+        }
+        finally
+        {
+            Kovra.Game.Platform.Ads.AdSafeArea.Publish(false, null);
+        }
+    }
 }
