@@ -88,6 +88,53 @@ public sealed class World : IDisposable
     /// <summary>Every object of the world that has not been removed.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised once when the app quits, before the objects are removed (the last chance to save).</summary>
+    public event Action? Quitting;
+
+    /// <summary>
+    /// The quit step: raises <see cref="Quitting"/>, then removes every object left, the kept
+    /// objects' included, as a scene unload would (<c>OnDisable</c> then <c>OnDestroy</c>,
+    /// children first). So what a component saves when it is removed is saved when the app ends
+    /// too. The hosts run it once when the run ends (Exit, the window's close button, Ctrl+C);
+    /// later calls do nothing. No frame should run after it.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+        HasQuit = true;
+        current = this;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"a quit handler failed: {e}");
+        }
+        Scenes.UnloadAllForQuit();
+        // Objects made while others were removed (an effect spawned by OnDestroy) go too; a few rounds are enough.
+        for (var round = 0; round < 4 && objects.Exists(static o => !o.IsDestroyed); round++)
+        {
+            foreach (var o in objects.ToArray())
+            {
+                if (!o.IsDestroyed && o.Transform.Parent is null)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        delayedDestroys.Clear();
+        ApplyRemovals();
+    }
+
     /// <summary>Adds a subsystem; it takes part from the next frame step on.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
     {

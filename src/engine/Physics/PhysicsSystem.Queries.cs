@@ -22,6 +22,7 @@ public sealed partial class PhysicsSystem
     private bool queryTriggers;
     private BodyLink? queryIgnore;
     private Collider? querySelf;
+    private bool queryObstacles;
 
     /// <summary>The first collider along a ray, within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -220,6 +221,7 @@ public sealed partial class PhysicsSystem
     {
         Flush();
         Filter(Matrix.CollidingWith(mover.SceneObject.Layer), QueryTriggers.Ignore, mover.link, mover);
+        queryObstacles = true;
         EnsureSweepFilters();
         var identity = JQuaternion.Identity;
         JVector at = center;
@@ -241,6 +243,7 @@ public sealed partial class PhysicsSystem
     {
         Flush();
         Filter(Matrix.CollidingWith(mover.SceneObject.Layer), QueryTriggers.Ignore, mover.link, mover);
+        queryObstacles = true;
         var (radius, half) = mover.CapsuleSize;
         var reach = new Vector3(radius + skin, radius + skin + half, radius + skin);
         var box = new JBoundingBox(center - reach, center + reach);
@@ -277,6 +280,7 @@ public sealed partial class PhysicsSystem
         queryTriggers = triggers == QueryTriggers.Collide;
         queryIgnore = ignore;
         querySelf = self;
+        queryObstacles = false;
     }
 
     private void EnsureSweepFilters()
@@ -295,6 +299,7 @@ public sealed partial class PhysicsSystem
         }
         var c = shape.Collider;
         return (queryMask & (1 << c.SceneObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger) && !ReferenceEquals(c.link, queryIgnore) &&
+            (!queryObstacles || DetectsCollisions(c)) &&
             (querySelf is null || ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(querySelf, c)));
     }
 

@@ -143,6 +143,23 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(SceneObject root) => root.SetScene(Persistent);
 
+    /// <summary>The quit step's part: drops pending loads and unloads every scene, the kept objects' last.</summary>
+    internal void UnloadAllForQuit()
+    {
+        pendingSynchronous = null;
+        foreach (var operation in operations)
+        {
+            operation.Steps?.Dispose();
+            operation.Finish(failed: true);
+        }
+        operations.Clear();
+        foreach (var scene in loaded.ToArray())
+        {
+            Unload(scene);
+        }
+        Unload(Persistent);
+    }
+
     /// <summary>Advances every pending operation by one step (frame step 5).</summary>
     internal void AdvanceOperations()
     {

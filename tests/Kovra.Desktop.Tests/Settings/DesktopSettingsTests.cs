@@ -60,13 +60,12 @@ public sealed class DesktopSettingsTests
         settings.Apply(
         [
             "WINDOW.WIDTH = 1600", "window.height=900", "window.fullscreen = yes", "graphics.antialiasing = off",
-            "audio.master_volume = 0.25", "bind.brake = Shift, PadA   # brake or jump", "bind.pause = esc", "bind.horn =",
+            "audio.master_volume = 0.25", "bind.brake = Shift, PadA   # brake or jump", "bind.pause = esc",
         ], "cfg", problems);
         Assert.Empty(problems);
         Assert.Equal((1600, 900, true, (bool?)false, 0.25f), (settings.WindowWidth, settings.WindowHeight, settings.Fullscreen, settings.Antialiasing, settings.MasterVolume));
         Assert.Equal([Key.LeftShift, Key.PadA], settings.Bindings[GameAction.Find("brake")!]);
         Assert.Equal([Key.Escape], settings.Bindings[GameAction.Find("pause")!]);
-        Assert.Empty(settings.Bindings[GameAction.Find("horn")!]);
     }
 
     [Fact]

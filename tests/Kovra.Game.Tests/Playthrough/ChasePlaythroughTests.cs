@@ -15,7 +15,7 @@ public sealed class ChasePlaythroughTests
         var hud = UIController.instance!;
         GameplaySteps.PressPlay(t);
         Assert.Equal($"event: level.start level={LevelTable.ChaseLevel} mode=0 car={ConstantData.CurrentPoliceCar}", t.Events(GameEvents.LevelStarted).Single().ToString());
-        Assert.Equal(ChaseLevel.Objective, hud.Objective!.text);
+        Assert.Equal(ChaseBuilder.Objective, hud.Objective!.text);
         var enemy = t.World.FindObjectOfType<EnemyHealthh>()!;
         Assert.True(enemy.SceneObject.ActiveInHierarchy);
 
@@ -29,7 +29,7 @@ public sealed class ChasePlaythroughTests
         var destroyed = t.UntilEvent(GameEvents.EnemyVehicleDestroyed, maxSeconds: 240);
         Assert.Equal("auto", destroyed["by"]);
         Assert.Contains(t.Events(GameEvents.ShotFired), e => e["source"] == "car");
-        Assert.Equal(ChaseLevel.Wrecked, hud.Objective.text);
+        Assert.Equal(ChaseBuilder.Wrecked, hud.Objective.text);
         Assert.Equal(0.3f, t.World.Clock.TimeScale);
         chaser.Enabled = false;
 

@@ -24,6 +24,7 @@ public sealed class LevelSceneTests
             var plan = LevelTable.All[i];
             var record = manager.GameDataStuff.levelsData[i];
             var (levelTime, clock) = LevelTiming.For(city, plan);
+            var planStops = plan.Steps.OfType<DriveToStep>().ToList();
             Assert.Equal(plan.Text, record.LevelText);
             Assert.Equal(levelTime, record.LevelTime);
             Assert.True(Vector3.Distance(LevelBuilder.StartOf(city, plan).Car, record.StartPosVehicle!.Position) < 0.01f, $"level {i} starts elsewhere");
@@ -32,22 +33,23 @@ public sealed class LevelSceneTests
             Assert.Equal(clock, timer.timeRemaining);
             Assert.True(timer.OnTimeComplete.Count > 0);
             var stops = play.GetComponentsInChildren<checkpoints>(includeInactive: true).Where(c => c.TagName == "Player").ToList();
-            if (plan.Kind == LevelKind.Race)
+            if (plan.Steps.Any(s => s.Kind == StepKind.Race))
             {
                 Assert.Empty(stops);
                 Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
             }
-            else if (plan.Kind == LevelKind.Chase)
+            else if (plan.Steps.OfType<ChaseStep>().SingleOrDefault() is { } chase)
             {
-                // The getaway car waits at the first stop and flees along the others and back.
+                // The getaway car waits at the chase's first place and flees to the second and back.
                 Assert.Empty(stops);
                 var enemy = play.GetComponentsInChildren<Kovra.Game.Police.EnemyHealthh>(includeInactive: true).Single();
-                Assert.True(Vector3.Distance(city.FindLocation(plan.Stops[0]).RoadPosition, enemy.Transform.Position) < 0.1f);
-                Assert.Equal(plan.Stops.Count, enemy.GetComponent<Kovra.Game.Police.EscapeRoute>()!.Places.Count);
+                Assert.True(Vector3.Distance(city.FindLocation(chase.From).RoadPosition, enemy.Transform.Position) < 0.1f);
+                var escape = enemy.GetComponent<Kovra.Game.Police.EscapeRoute>()!;
+                Assert.Equal([city.FindLocation(chase.To).RoadPosition, city.FindLocation(chase.From).RoadPosition], escape.Places);
             }
             else
             {
-                Assert.Equal(plan.Stops.Count, stops.Count);
+                Assert.Equal(planStops.Count, stops.Count);
                 Assert.All(stops, s => Assert.True(s.IsCarTrigger && s.GetComponent<BoxCollider>() is { IsTrigger: true }));
             }
         }
@@ -60,14 +62,15 @@ public sealed class LevelSceneTests
         var hud = UIController.instance!;
         var city = GameplayScene.instance!.City!;
         var plan = LevelTable.All[4];
+        var planStops = plan.Steps.OfType<DriveToStep>().Select(s => s.Place).ToList();
         GameplaySteps.PressPlay(t);
-        Assert.Equal($"Stop 1 of 2: drive to {plan.Stops[0]}", hud.Objective!.text);
+        Assert.Equal($"Stop 1 of 2: drive to {planStops[0]}", hud.Objective!.text);
 
-        var first = city.FindLocation(plan.Stops[0]);
+        var first = city.FindLocation(planStops[0]);
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
-        Assert.Equal($"Stop 2 of 2: drive to {plan.Stops[1]}", hud.Objective.text);
+        Assert.Equal($"Stop 2 of 2: drive to {planStops[1]}", hud.Objective.text);
         Assert.False(hud.CompletePanel!.ActiveSelf);
-        var second = city.FindLocation(plan.Stops[1]);
+        var second = city.FindLocation(planStops[1]);
         var route = Kovra.Game.Navigation.PathSystem.instance!;
         Assert.True(route.UsePath);
         Assert.Equal(second.RoadPosition, route.target);
@@ -80,6 +83,12 @@ public sealed class LevelSceneTests
         Assert.True(hud.CompletePanel.ActiveSelf);
         Assert.Equal(5, ConstantData.CurrentLevel);
         Assert.Equal(UIController.ModeSelectionScene, hud.scene);
+
+        // The panel's lines say what the level measured; nothing scores drift or nitro.
+        Assert.Equal(["Stops reached", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal("2", hud.checkpoints!.text);
+        var panelTexts = hud.CompletePanel.GetComponentsInChildren<Kovra.Engine.UI.Text>(includeInactive: true).Select(x => x.text).ToList();
+        Assert.DoesNotContain(panelTexts, x => x.Contains("Drift", StringComparison.OrdinalIgnoreCase) || x.Contains("Nitro", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -113,6 +122,8 @@ public sealed class LevelSceneTests
 
         Assert.True(gates[^1].ActiveSelf);
         Assert.True(hud.CompletePanel!.ActiveSelf);
+        Assert.Equal(["Gates passed", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal((gates.Length - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.checkpoints!.text);
         Assert.Equal("Player", car.Tag);
         Assert.StartsWith("Race Time : ", race.TimerTxt!.text);
     }

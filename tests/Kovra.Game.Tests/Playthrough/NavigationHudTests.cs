@@ -28,7 +28,7 @@ public sealed class NavigationHudTests
         using var t = GameplaySteps.StartLevel(0);
         GameplaySteps.PressPlay(t);
         var route = PathSystem.instance!;
-        var stop = GameplayScene.instance!.City!.FindLocation(LevelTable.All[0].Stops[0]);
+        var stop = GameplayScene.instance!.City!.FindLocation(LevelTable.All[0].Steps.OfType<DriveToStep>().First().Place);
         t.Frames(3);
         Assert.True(route.UsePath);
         Assert.Equal(stop.RoadPosition, route.target);
@@ -44,7 +44,7 @@ public sealed class NavigationHudTests
         Assert.Same(route.Corners, full.Map.route);
 
         // A click on the map over the Police Station sends the route there.
-        var station = GameplayScene.instance.City.FindLocation("Police Station").RoadPosition;
+        var station = GameplayScene.instance!.City!.FindLocation("Police Station").RoadPosition;
         Press(t, full.Map.WorldToScreenPoint(station));
         Assert.True(Vector3.Distance(station with { Y = 0f }, route.target with { Y = 0f }) < 3f, $"{route.target}");
 

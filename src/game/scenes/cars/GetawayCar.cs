@@ -30,8 +30,8 @@ public static class GetawayCar
     private static readonly Material Tyre = new(new Color(0.06f, 0.06f, 0.07f));
     private static readonly Material Char = new(new Color(0.1f, 0.09f, 0.09f));
 
-    /// <summary>Builds the car under <paramref name="parent"/> at <paramref name="at"/> facing <paramref name="heading"/> (city degrees); <paramref name="bar"/> shows its health.</summary>
-    public static EnemyHealthh Build(Transform parent, Vector3 at, float heading, Image? bar)
+    /// <summary>Builds the car under <paramref name="parent"/> at <paramref name="at"/> facing <paramref name="heading"/> (city degrees), at most <paramref name="speedKmh"/>; <paramref name="bar"/> shows its health.</summary>
+    public static EnemyHealthh Build(Transform parent, Vector3 at, float heading, Image? bar, float speedKmh = 62f)
     {
         var controller = PoliceCar.Build(Name, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)), withModel: false);
         var root = controller.SceneObject;
@@ -67,7 +67,7 @@ public static class GetawayCar
             a.AreaMask = CityNavigation.CarMask;
             a.StoppingDistance = 3f;
         });
-        var driver = root.AddComponent<AgentCarDriver>(d => d.SpeedLimitKmh = Levels.ChaseLevel.GetawaySpeedKmh);
+        var driver = root.AddComponent<AgentCarDriver>(d => d.SpeedLimitKmh = speedKmh);
         root.AddComponent<OffscreenIndicatorTarget>(i =>
         {
             i.image = VectorSprite.Car;

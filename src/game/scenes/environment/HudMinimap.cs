@@ -8,7 +8,8 @@ using Kovra.Game.Scenes.City;
 namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
-/// The HUD's minimap, on the left above the steering controls: a vector map of the city's
+/// The HUD's minimap, on the left edge below the cash line and above the steering controls,
+/// drawn under every panel: a vector map of the city's
 /// roads, blocks, parks and water under the minimap camera (<see cref="Minimap"/>, which follows
 /// whoever the world follows and turns with them), the GPS route over it, and the minimap
 /// controller's icons on top (the player's car, the other police cars, the player on foot,
@@ -21,16 +22,16 @@ public static class HudMinimap
     public const string Name = "Minimap";
 
     /// <summary>Side of the map, canvas units.</summary>
-    public const float Side = 220f;
+    public const float Side = 200f;
 
     /// <summary>Distance of the map from the left edge, canvas units.</summary>
     public const float Left = 16f;
 
-    /// <summary>Distance of the map from the bottom edge (clear of the steering controls under it), canvas units.</summary>
-    public const float Bottom = 150f;
+    /// <summary>Distance of the map from the top of the HUD's safe area (below the cash and race lines), canvas units.</summary>
+    public const float Top = 130f;
 
     /// <summary>Metres of the city per canvas unit of the map.</summary>
-    public const float MetresPerPixel = 1.2f;
+    public const float MetresPerPixel = 1.25f;
 
     /// <summary>Height the minimap camera hangs over the player, metres.</summary>
     public const float CameraHeight = 150f;
@@ -45,7 +46,8 @@ public static class HudMinimap
     /// <summary>Puts the map in <paramref name="hud"/> (the HUD's safe area) with its controller and camera; <paramref name="route"/> is drawn on it.</summary>
     public static MapView Build(UiParent hud, CityLayout layout, PathSystem route, Action openFullMap)
     {
-        var rect = Ui.Object(hud, Name, Place.At(Anchor.BottomLeft, Side, Side, Left, Bottom));
+        var rect = Ui.Object(hud, Name, Place.At(Anchor.TopLeft, Side, Side, Left, Top));
+        rect.SceneObject.Transform.SetAsFirstSibling(); // under everything else of the HUD, so a popup covers the map
         var cameraObject = new SceneObject("Minimap Camera");
         cameraObject.Transform.Position = new Vector3(0f, CameraHeight, 0f);
         var camera = cameraObject.AddComponent<Camera>(c => c.Orthographic = true);
@@ -62,7 +64,7 @@ public static class HudMinimap
         });
         rect.SceneObject.AddComponent<MiniMapController>(c => c.mapView = view);
         Tappable(view, camera);
-        Ui.IconButton(hud, "Map", Place.At(Anchor.BottomLeft, 46f, 46f, Left + Side + 8f, Bottom + Side - 46f), VectorSprite.MapPin, openFullMap, Palette.PoliceBlue);
+        Ui.IconButton(hud, "Map", Place.At(Anchor.TopLeft, 46f, 46f, Left + Side + 8f, Top), VectorSprite.MapPin, openFullMap, Palette.PoliceBlue);
         return view;
     }
 

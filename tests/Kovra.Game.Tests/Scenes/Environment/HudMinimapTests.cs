@@ -18,7 +18,12 @@ public sealed class HudMinimapTests
 
         Assert.NotNull(map.mapCamera!.GetComponent<Kovra.Game.Navigation.Minimap>());
         Assert.False(map.mapCamera.Enabled); // the vector map draws; the camera only poses it
-        Assert.Equal(new RectF(HudMinimap.Left, 720f - HudMinimap.Bottom - HudMinimap.Side, HudMinimap.Side, HudMinimap.Side), map.Rect);
+        Assert.Equal(new RectF(HudMinimap.Left, HudMinimap.Top, HudMinimap.Side, HudMinimap.Side), map.Rect);
+        foreach (var control in new[] { "Steer Left", "Steer Right" })
+        {
+            var r = c.Scene.HudCanvas!.Transform.FindDeep(control)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(r.X < map.Rect.Right && map.Rect.X < r.Right && r.Y < map.Rect.Bottom && map.Rect.Y < r.Bottom, $"the map covers {control}");
+        }
         Assert.Equal(MapCameraPose.HeadingOf(car.Forward), map.Pose.Heading, 2);
         Assert.True(Vector2.Distance(map.Rect.Center, map.WorldToScreenPoint(car.Position)) < 0.01f);
         Assert.Same(car, MiniMapController.instance!.MainObject!.Icon.Target);

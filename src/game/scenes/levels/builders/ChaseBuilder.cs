@@ -3,18 +3,19 @@ using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Navigation;
 using Kovra.Game.Police;
-using Kovra.Game.Scenes.City;
 using Kovra.Game.Scenes.Cars;
+using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
-/// A chase level: at "Play" a getaway car pulls away from the level's first stop and flees
-/// along the others on the roads (and round again), with the GPS route leading to it, its bar
-/// on the HUD and its arrow at the screen's edge. Shooting or ramming it to a wreck stops the
-/// clock; five seconds later the level is complete. The clock running out fails it.
+/// A chase step: when it begins, a getaway car pulls away from the step's first place and flees
+/// on the roads to the second, and back again, for as long as it can drive, with the GPS route
+/// leading to it, its bar on the HUD and its arrow at the screen's edge. Shooting or ramming it
+/// to a wreck stops the level's clock; five seconds later the step is done. The clock running
+/// out fails the level.
 /// </summary>
-internal static class ChaseLevel
+internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
 {
     /// <summary>The objective while the getaway car is loose.</summary>
     public const string Objective = "Stop the getaway car: shoot it or ram it!";
@@ -25,39 +26,52 @@ internal static class ChaseLevel
     /// <summary>The getaway car's top speed, km/h.</summary>
     public const float GetawaySpeedKmh = 62f;
 
-    /// <summary>Builds the chase under <paramref name="gameplay"/>; returns what starts it.</summary>
-    public static Action Build(Transform gameplay, LevelPlan plan, CityLayout city, HudParts hud, SceneObject clock)
+    /// <inheritdoc />
+    public override StepKind Kind => StepKind.Chase;
+
+    /// <inheritdoc />
+    protected override Action<Action> Build(ChaseStep step, StepContext context)
     {
-        var from = city.FindLocation(plan.Stops[0]);
+        var hud = context.Hud;
+        var from = context.City.FindLocation(step.From);
+        var to = context.City.FindLocation(step.To);
         var bar = HealthBar(hud);
-        var enemy = GetawayCar.Build(gameplay, from.RoadPosition + Vector3.UnitY * 0.05f, from.RoadHeading, bar.Fill);
+        var enemy = GetawayCar.Build(context.Gameplay, from.RoadPosition + Vector3.UnitY * 0.05f, from.RoadHeading, bar.Fill, GetawaySpeedKmh);
         enemy.SceneObject.AddComponent<EscapeRoute>(r =>
         {
             r.Driver = enemy.controllerAI;
-            for (var k = 1; k < plan.Stops.Count; k++)
-            {
-                r.Places.Add(city.FindLocation(plan.Stops[k]).RoadPosition);
-            }
-            r.Places.Add(from.RoadPosition);
+            r.Places = [to.RoadPosition, from.RoadPosition];
         });
         enemy.SceneObject.SetActive(false);
+        Action? done = null;
         enemy.OnExploded.AddListener(() =>
         {
-            clock.SetActive(false);
+            context.Script.Clock?.SetActive(false);
             bar.Group.SetActive(false);
             hud.Hud.UpdateObjective(Wrecked);
         });
-        enemy.OnComplete.AddListener(() =>
+        enemy.OnComplete.AddListener(() => done?.Invoke());
+        return finished =>
         {
-            PathSystem.instance?.clearPath();
-            hud.Hud.LevelComplete();
-        });
-        return () =>
-        {
+            done = finished;
             enemy.SceneObject.SetActive(true);
             bar.Group.SetActive(true);
             hud.Hud.UpdateObjective(Objective);
         };
+    }
+
+    /// <inheritdoc />
+    protected override float Route(ChaseStep step, CityLayout city, ref Vector3 at)
+    {
+        // To where the car waits, then along its way out.
+        var metres = 0f;
+        foreach (var place in step.Places)
+        {
+            var next = city.FindLocation(place).RoadPosition;
+            metres += (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
+            at = next;
+        }
+        return metres;
     }
 
     // The getaway car's bar under the objective line, shown while the chase is on.
