@@ -69,6 +69,9 @@ public class PathSystem : Component
     /// <summary>Every corner of the last route computed, player first and destination last (the maps draw it); empty while idle.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
+    /// <summary>The object the destination follows (set with <see cref="SetDestination(Transform)"/>), or null.</summary>
+    public Transform? Following => UsePath ? followed : null;
+
     /// <summary>True when the last route was computed for a car (on the roads).</summary>
     public bool RoutedForCar { get; private set; }
 

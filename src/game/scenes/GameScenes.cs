@@ -26,5 +26,6 @@ public static class GameScenes
         TestChaseScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
+        TestZombiesScene.Register();
     }
 }

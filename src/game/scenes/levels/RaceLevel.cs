@@ -41,7 +41,7 @@ internal static class RaceLevel
                 {
                     script.Count(ScoreMeasure.CheckpointsPassed);
                 }
-                PathSystem.instance?.AssignPath(point.Transform.Position);
+                PathSystem.instance?.SetDestination(point.Transform);
             }));
         }
         Action? won = null;

@@ -26,7 +26,7 @@ internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
         var place = context.City.FindLocation(step.Place);
         var relay = StopMarker.Build(context.Gameplay, place, $"Stop {ordinal + 1} {place.Name}");
         var hud = context.Hud;
-        relay.Enable.AddListener(() => PathSystem.instance?.AssignPath(relay.Transform.Position));
+        relay.Enable.AddListener(() => PathSystem.instance?.SetDestination(relay.Transform));
         var message = Objective(ordinal, drives.Count, step.Place);
         Action? done = null;
         relay.Enter.AddListener(() =>
