@@ -7,8 +7,9 @@ namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// The police car gun's part of the driving controls: the crosshair above the car, the held
-/// fire control over the pedals, the ammunition read-out ("200/200" and its bar) under the
-/// skip button, and the reload control beside it that shows when the magazine is empty. The
+/// fire control beside the pedals, the ammunition read-out ("200/200" and its bar) beside the
+/// speedometer, and the reload control over it that shows when the magazine is empty (the right
+/// edge above the pedals is the dispatch calls'). The
 /// trigger on the controls' group also fires with the left mouse button in the view.
 /// </summary>
 public static class GunHud
@@ -38,7 +39,7 @@ public static class GunHud
         var dot = Ui.Image(cursor, "Dot", Place.Center(6f, 6f), VectorSprite.Circle, Palette.SirenRed);
         dot.raycastTarget = false;
 
-        var fire = Ui.Image(controls, "Fire", Place.At(Anchor.BottomRight, 112f, 112f, 22f, 196f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
+        var fire = Ui.Image(controls, "Fire", Place.At(Anchor.BottomRight, 104f, 104f, 256f, 34f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
         var glyph = Ui.Image(fire, "Icon", Place.Fill(30f, 26f, 30f, 26f), VectorSprite.Bullet, new Color(1f, 1f, 1f, 0.9f));
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
@@ -46,7 +47,7 @@ public static class GunHud
         relay.onPointerDown.AddListener(_ => trigger.SetButton(true));
         relay.onPointerUp.AddListener(_ => trigger.SetButton(false));
 
-        var ammo = Ui.Image(controls, "Ammo", Place.At(Anchor.TopRight, 190f, 48f, 16f, 134f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        var ammo = Ui.Image(controls, "Ammo", Place.At(Anchor.Bottom, 190f, 48f, -245f, 16f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
         ammo.cornerRadius = 12f;
         ammo.raycastTarget = false;
         var icon = Ui.Image(ammo, "Bullet Icon", Place.At(Anchor.Left, 22f, 30f, 10f, -4f), VectorSprite.Bullet, MenuColors.Gold);
@@ -59,7 +60,7 @@ public static class GunHud
         var bar = Ui.Gauge(track, "Ammo Bar", Place.Fill(), FillMethod.Horizontal, 1f, MenuColors.Gold);
         bar.raycastTarget = false;
 
-        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.TopRight, 190f, 44f, 16f, 190f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload");
+        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.Bottom, 190f, 44f, -245f, 72f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload");
         reload.SceneObject.SetActive(false);
         return new CarGun.Hud(cursor.SceneObject, count, bar, reload.SceneObject);
     }
