@@ -63,6 +63,27 @@ public static class GameEvents
     /// <summary>A practice target took a shot: target (its name), damage.</summary>
     public const string TargetHit = "target-hit";
 
+    /// <summary>The police car's gun fired a shot: source ("car").</summary>
+    public const string ShotFired = "shot-fired";
+
+    /// <summary>An enemy vehicle took a hit: health (left; below 0 once it is wrecked).</summary>
+    public const string EnemyVehicleDamaged = "enemy-vehicle-damaged";
+
+    /// <summary>An enemy vehicle was destroyed: by ("gun" for a held trigger, "auto" for the gun's own fire at it, "ram").</summary>
+    public const string EnemyVehicleDestroyed = "enemy-vehicle-destroyed";
+
+    /// <summary>The GPS route got a new destination: x, z (metres, one decimal).</summary>
+    public const string RouteSet = "route-set";
+
+    /// <summary>The player came within reach of the route's destination (once per destination).</summary>
+    public const string RouteReached = "route-reached";
+
+    /// <summary>The police car's magazine ran dry: the reload control shows.</summary>
+    public const string MagazineEmpty = "magazine-empty";
+
+    /// <summary>The police car's magazine was refilled to 200.</summary>
+    public const string MagazineRefilled = "magazine-refilled";
+
     /// <summary>A zombie changed state: zombie (its id), from, to (state names in lower case). Recorded only while the journal is <see cref="EventJournal.Detailed"/>.</summary>
     public const string NpcState = "npc-state";
 

@@ -24,6 +24,7 @@ public static class GameScenes
         TestRangeScene.Register();
         TestCrowdScene.Register();
         TestChaseScene.Register();
+        TestGunScene.Register();
         TestRagdollScene.Register();
         TestBikeScene.Register();
         TestZombiesScene.Register();
