@@ -48,47 +48,8 @@ internal static class PropObjects
         {
             var cell = CellOf(prop.Position);
             var batch = holders[cell] ??= NewCell(parent, cell, surface, head);
-            var o = new SceneObject(prop.Kind.ToString(), batch.Transform) { Layer = layer };
-            o.Transform.Position = prop.Position;
-            o.Transform.EulerAngles = new Vector3(0f, prop.Heading, 0f);
-            var (centre, size) = PropModels.Solid(prop.Kind);
-            o.AddComponent<BoxCollider>(c =>
-            {
-                c.Center = centre;
-                c.Size = size;
-            });
-            if (PropModels.IsLoose(prop.Kind))
-            {
-                // Knocked loose by the player's car, then drawn on its own where it lies.
-                o.AddComponent<MeshRenderer>(r =>
-                {
-                    r.Mesh = PropModels.Of(prop.Kind);
-                    r.Material = surface;
-                    r.ExcludeFromBatching = true;
-                });
-                o.AddComponent<PartsSeparation>(p => p.Mass = PropModels.Mass(prop.Kind));
-                continue;
-            }
-            var lamp = prop.Kind == PropKind.Lamp;
-            batch.Props.Add(o.AddComponent<BatchedProp>(p =>
-            {
-                p.Batch = batch;
-                p.Mesh = PropModels.Of(prop.Kind);
-                p.Head = lamp && night ? PropModels.LampHead : null;
-                p.HeadPosition = PropModels.LampHeadPosition;
-            }));
-            if (PropModels.IsBreakable(prop.Kind))
-            {
-                o.AddComponent<PropsDestruction>(d =>
-                {
-                    d.Prop = broken.GetValueOrDefault(prop.Kind);
-                    d.Kind = prop.Kind.ToString().ToLowerInvariant();
-                    d.Wood = prop.Kind is PropKind.Bench or PropKind.Fence;
-                    d.Metal = prop.Kind is PropKind.Lamp or PropKind.Bin or PropKind.Hydrant or PropKind.Sign;
-                    d.Concrete = prop.Kind is PropKind.Barrier;
-                });
-            }
-            if (lamp && night)
+            var o = Create(prop.Kind, prop.Position, prop.Heading, batch, surface, broken, night, layer);
+            if (prop.Kind == PropKind.Lamp && night)
             {
                 Pool(batches, o.Transform.TransformPoint(PropModels.LampHeadPosition) with { Y = prop.Position.Y });
             }
@@ -101,16 +62,70 @@ internal static class PropObjects
         return built;
     }
 
-    private static PropBatch NewCell(Transform parent, int cell, Material surface, Material head)
+    /// <summary>
+    /// One prop of <paramref name="kind"/> standing at <paramref name="at"/> facing <paramref name="heading"/>
+    /// degrees, under and drawn by <paramref name="batch"/> (cones are drawn on their own), breaking into
+    /// its template of <paramref name="broken"/>.
+    /// </summary>
+    public static SceneObject Create(PropKind kind, Vector3 at, float heading, PropBatch batch, Material surface, IReadOnlyDictionary<PropKind, SceneObject> broken, bool night, int layer)
     {
-        var holder = new SceneObject($"Cell {cell:00}", parent);
-        holder.Transform.Position = CellCentre(cell);
+        var o = new SceneObject(kind.ToString(), batch.Transform) { Layer = layer };
+        o.Transform.Position = at;
+        o.Transform.EulerAngles = new Vector3(0f, heading, 0f);
+        var (centre, size) = PropModels.Solid(kind);
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = centre;
+            c.Size = size;
+        });
+        if (PropModels.IsLoose(kind))
+        {
+            // Knocked loose by the player's car, then drawn on its own where it lies.
+            o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = PropModels.Of(kind);
+                r.Material = surface;
+                r.ExcludeFromBatching = true;
+            });
+            o.AddComponent<PartsSeparation>(p => p.Mass = PropModels.Mass(kind));
+            return o;
+        }
+        var lamp = kind == PropKind.Lamp;
+        batch.Props.Add(o.AddComponent<BatchedProp>(p =>
+        {
+            p.Batch = batch;
+            p.Mesh = PropModels.Of(kind);
+            p.Head = lamp && night ? PropModels.LampHead : null;
+            p.HeadPosition = PropModels.LampHeadPosition;
+        }));
+        if (PropModels.IsBreakable(kind))
+        {
+            o.AddComponent<PropsDestruction>(d =>
+            {
+                d.Prop = broken.GetValueOrDefault(kind);
+                d.Kind = kind.ToString().ToLowerInvariant();
+                d.Wood = kind is PropKind.Bench or PropKind.Fence;
+                d.Metal = kind is PropKind.Lamp or PropKind.Bin or PropKind.Hydrant or PropKind.Sign;
+                d.Concrete = kind is PropKind.Barrier;
+            });
+        }
+        return o;
+    }
+
+    /// <summary>A batch holder for props, placed at <paramref name="at"/> under <paramref name="parent"/>.</summary>
+    public static PropBatch NewBatch(Transform parent, string name, Vector3 at, Material surface, Material head)
+    {
+        var holder = new SceneObject(name, parent);
+        holder.Transform.Position = at;
         return holder.AddComponent<PropBatch>(b =>
         {
             b.Surface = surface;
             b.Glow = head;
         });
     }
+
+    private static PropBatch NewCell(Transform parent, int cell, Material surface, Material head) =>
+        NewBatch(parent, $"Cell {cell:00}", CellCentre(cell), surface, head);
 
     // A soft disc of light on the ground under a lamp: three rings of falling brightness.
     private static void Pool(AreaBatches batches, Vector3 ground)
