@@ -26,5 +26,6 @@ public static class GameScenes
         TestChaseScene.Register();
         TestRagdollScene.Register();
         Environment.TestPropsScene.Register();
+        Environment.TestGangScene.Register();
     }
 }

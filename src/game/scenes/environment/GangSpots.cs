@@ -69,8 +69,8 @@ internal static class GangSpots
         return spots;
     }
 
-    /// <summary>One spot numbered <paramref name="number"/> at <paramref name="at"/> under <paramref name="parent"/>.</summary>
-    public static SceneObject Spot(Transform? parent, int number, Vector3 at)
+    /// <summary>One spot numbered <paramref name="number"/> at <paramref name="at"/> under <paramref name="parent"/>, its fighters squaring up along <paramref name="heading"/> degrees.</summary>
+    public static SceneObject Spot(Transform? parent, int number, Vector3 at, float heading = 0f)
     {
         var spot = parent is null ? new SceneObject($"Gang Spot {number}") : new SceneObject($"Gang Spot {number}", parent);
         spot.Transform.Position = at;
@@ -98,8 +98,9 @@ internal static class GangSpots
             g.Spot = number;
         });
         spot.AddComponent<GangSpot>();
-        var a = ShooterCharacter.Build($"Gang Fighter {number}A", at + new Vector3(-0.7f, 0f, 0f), -90f, Platform.Shooter.Side.Enemy, Colours[0], FighterHealth);
-        var b = ShooterCharacter.Build($"Gang Fighter {number}B", at + new Vector3(0.7f, 0f, 0f), 90f, Platform.Shooter.Side.Enemy, Colours[1], FighterHealth);
+        var apart = Vector3.Transform(new Vector3(0.7f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
+        var a = ShooterCharacter.Build($"Gang Fighter {number}A", at - apart, heading - 90f, Platform.Shooter.Side.Enemy, Colours[0], FighterHealth);
+        var b = ShooterCharacter.Build($"Gang Fighter {number}B", at + apart, heading + 90f, Platform.Shooter.Side.Enemy, Colours[1], FighterHealth);
         foreach (var (fighter, opponent) in new[] { (a, b), (b, a) })
         {
             fighter.Transform.SetParent(active.Transform, keepWorld: true);
