@@ -30,7 +30,7 @@ internal static class PickupPools
         }
         return holder.AddComponent<PickupsHandler>(h =>
         {
-            h.Offset = new Vector3(0f, 0.3f, 0f);
+            h.Offset = new Vector3(0f, 1f, 0f); // floating over the body it came from
             h.HealthPool = pools[pickuptype.health];
             h.AmoPool = pools[pickuptype.amo];
             h.CashPool = pools[pickuptype.cash];

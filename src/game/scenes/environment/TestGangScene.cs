@@ -84,15 +84,17 @@ public static class TestGangScene
 
     private static void Hud()
     {
-        var canvas = Ui.Canvas("Gang HUD");
+        var root = Ui.Canvas("Gang HUD");
+        var canvas = Ui.Object(root, "HUD Safe Area", Place.Fill());
+        canvas.SceneObject.AddComponent<AdSafeAreaFitter>(); // clear of the banner
         var cash = MenuUi.CashBadge(canvas);
-        canvas.SceneObject.AddComponent<Gameplay.HudCash>(c => c.Cash = cash);
+        root.SceneObject.AddComponent<Gameplay.HudCash>(c => c.Cash = cash);
         var help = Ui.Text(canvas, "Walk up to the gang (W) · fire (F or left button) · take what they drop", Place.At(Anchor.Top, 760f, 30f, 0f, 70f), size: 20f, color: Palette.Chalk, name: "Help");
         help.shrinkToFit = true;
         help.raycastTarget = false;
         var cross = Ui.Image(canvas, "Crosshair", Place.Center(28f, 28f), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.85f));
         cross.raycastTarget = false;
-        var wanted = WantedHud.Build(canvas, canvas);
+        var wanted = WantedHud.Build(canvas, root);
         new SceneObject("Wanted Manager").AddComponent<WantedManager>(w =>
         {
             w.Stars = wanted.Stars;

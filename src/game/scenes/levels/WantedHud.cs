@@ -7,7 +7,8 @@ namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// The wanted display under the cash (five stars that fill at 100 points each, and the score),
-/// the bribe offer beneath it (by video, or holding 500 cash) and the gang fight's win panel.
+/// the bribe offer beneath it (by video, or holding 500 cash), the timed kill counter (hidden
+/// until a scripted moment shows it) and the gang fight's win panel.
 /// The buttons call the scene's <see cref="WantedManager"/> and <see cref="GangsHandler"/>.
 /// </summary>
 public static class WantedHud
@@ -44,6 +45,8 @@ public static class WantedHud
         MenuUi.Button(offer, "Bribe (Video)", Place.At(Anchor.Top, 230f, 40f, 0f, 36f), () => WantedManager.instance?.Bribe(), MenuColors.Video, 20f, name: "Bribe Video");
         MenuUi.Button(offer, $"Bribe ({WantedManager.BribeCash} Cash)", Place.At(Anchor.Top, 230f, 40f, 0f, 82f), () => WantedManager.instance?.BribeWIthCash(), MenuColors.Gold, 20f, name: "Bribe Cash");
 
+        var counter = KillsCounter(content);
+
         var (panel, box) = MenuUi.Popup(root, "Gang Win Panel", 520f, 300f, "Gang Fight Broken Up!");
         var text = Ui.Text(box, $"The street is quiet again. Reward: {GangsHandler.Reward} cash", Place.At(Anchor.Top, 460f, 70f, 0f, 80f), size: 24f, color: Palette.Chalk, name: "Gang Win Text");
         text.raycastTarget = false;
@@ -51,6 +54,25 @@ public static class WantedHud
         coin.raycastTarget = false;
         MenuUi.Button(box, "Collect", Place.At(Anchor.Bottom, 220f, 60f, 0f, 24f), () => GangsHandler.instance?.resett(), MenuColors.Go, 28f, name: "Gang Collect");
         panel.SetActive(false);
-        return new WantedHudParts(stars, score, offer.SceneObject, panel);
+        return new WantedHudParts(stars, score, offer.SceneObject, panel, counter);
+    }
+
+    // The timed kill counter of scripted moments, hidden until a scene event shows it.
+    private static KillsCounterCivilians KillsCounter(UiParent content)
+    {
+        var group = Ui.Image(content, "Kills Counter", Place.At(Anchor.Top, 420f, 76f, 0f, 150f), VectorSprite.None, new Color(0f, 0f, 0f, 0.5f));
+        group.cornerRadius = 14f;
+        group.raycastTarget = false;
+        var time = Ui.Text(group, "", Place.At(Anchor.Top, 400f, 34f, 0f, 4f), size: 26f, color: MenuColors.Gold, name: "Kills Counter Time");
+        time.raycastTarget = false;
+        var left = Ui.Text(group, "", Place.At(Anchor.Top, 400f, 30f, 0f, 40f), size: 22f, color: Palette.Chalk, name: "Kills Counter Left");
+        left.raycastTarget = false;
+        var counter = group.SceneObject.AddComponent<KillsCounterCivilians>(k =>
+        {
+            k.timeText = time;
+            k.RemainingCivilians = left;
+        });
+        group.SceneObject.SetActive(false);
+        return counter;
     }
 }
