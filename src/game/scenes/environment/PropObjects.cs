@@ -16,6 +16,9 @@ namespace Kovra.Game.Scenes.Environment;
 /// </summary>
 internal static class PropObjects
 {
+    /// <summary>Gap between a breakable prop's box and the ground, metres (a car's body still meets it).</summary>
+    public const float GroundClearance = 0.06f;
+
     /// <summary>Size of the square cells the props are batched (and culled) by, metres.</summary>
     public const float CellSize = 100f;
 
@@ -75,8 +78,10 @@ internal static class PropObjects
         var (centre, size) = PropModels.Solid(kind);
         o.AddComponent<BoxCollider>(c =>
         {
-            c.Center = centre;
-            c.Size = size;
+            // Clear of the pavement it stands on, so a trigger does not sit in an overlap with the ground every step.
+            var lift = kind == PropKind.FuelPump ? 0f : GroundClearance;
+            c.Center = centre + new Vector3(0f, lift * 0.5f, 0f);
+            c.Size = size - new Vector3(0f, lift, 0f);
         });
         if (PropModels.IsLoose(kind))
         {
