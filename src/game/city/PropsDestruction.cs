@@ -16,6 +16,9 @@ public class PropsDestruction : Component
     /// <summary>Game seconds until a broken prop stands again.</summary>
     public const float ComeBackSeconds = 10f;
 
+    /// <summary>A car slower than this (m/s) breaks nothing: one placed touching a prop (a level's start) leaves it standing.</summary>
+    public const float MinBreakSpeed = 1f;
+
     /// <summary>The broken copy that falls (a template that removes itself).</summary>
     public SceneObject? Prop;
 
@@ -52,7 +55,7 @@ public class PropsDestruction : Component
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        if (HasFallen || CarOf(other) is not { } car)
+        if (HasFallen || CarOf(other) is not { } car || (car.GetComponent<Rigidbody>()?.Speed ?? 0f) < MinBreakSpeed)
         {
             return;
         }

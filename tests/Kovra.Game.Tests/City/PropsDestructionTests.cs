@@ -90,6 +90,18 @@ public sealed class PropsDestructionTests
     }
 
     [Fact]
+    public void A_car_standing_where_it_was_placed_touching_the_prop_breaks_nothing()
+    {
+        using var t = GameTestWorld.Create();
+        var r = new PropRig(t);
+        r.Car.Transform.Position = new Vector3(-1f, 1f, 0f); // put down overlapping the lamp, as a level start can
+        r.Car.Velocity = Vector3.Zero;
+        t.Seconds(1);
+        Assert.True(r.PropObject.ActiveSelf);
+        Assert.Empty(t.Events(GameEvents.PropBroken));
+    }
+
+    [Fact]
     public void A_prop_with_no_broken_template_still_breaks_and_comes_back()
     {
         using var t = GameTestWorld.Create();
