@@ -6,7 +6,7 @@ using Kovra.Game.Police;
 namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
-/// The wanted display under the cash (five stars that fill at 100 points each, and the score),
+/// The wanted display on the right under the call countdown (five stars that fill at 100 points each, and the score),
 /// the bribe offer beneath it (by video, or holding 500 cash), the timed kill counter (hidden
 /// until a scripted moment shows it) and the gang fight's win panel.
 /// The buttons call the scene's <see cref="WantedManager"/> and <see cref="GangsHandler"/>.
@@ -19,13 +19,13 @@ public static class WantedHud
     /// <summary>Builds the display and the offer under <paramref name="content"/> (the HUD's safe area) and the win panel under <paramref name="root"/>.</summary>
     public static WantedHudParts Build(UiParent content, UiParent root)
     {
-        var badge = Ui.Image(content, "Wanted", Place.At(Anchor.TopLeft, 250f, 44f, 16f, 124f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        var badge = Ui.Image(content, "Wanted", Place.At(Anchor.TopRight, 250f, 40f, 16f, 212f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
         badge.cornerRadius = 22f;
         badge.raycastTarget = false;
         var stars = new SceneObject[StarCount];
         for (var i = 0; i < StarCount; i++)
         {
-            var place = Place.At(Anchor.Left, 30f, 30f, 10f + i * 32f);
+            var place = Place.At(Anchor.Left, 28f, 28f, 10f + i * 32f);
             var back = Ui.Image(badge, $"Star Slot {i + 1}", place, VectorSprite.Star, new Color(1f, 1f, 1f, 0.22f));
             back.raycastTarget = false;
             var star = Ui.Gauge(badge, $"Wanted Star {i + 1}", place, FillMethod.Horizontal, 0f, MenuColors.Gold, VectorSprite.Star);
@@ -37,13 +37,11 @@ public static class WantedHud
         score.shrinkToFit = true;
         score.raycastTarget = false;
 
-        var offer = Ui.Image(content, "Bribe Offer", Place.At(Anchor.TopLeft, 250f, 128f, 16f, 176f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
-        offer.cornerRadius = 16f;
+        var offer = Ui.Image(content, "Bribe Offer", Place.At(Anchor.TopRight, 250f, 94f, 16f, 258f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        offer.cornerRadius = 14f;
         offer.raycastTarget = false;
-        var caption = Ui.Text(offer, "Bribe the police", Place.At(Anchor.Top, 230f, 28f, 0f, 4f), size: 20f, color: Palette.Chalk, name: "Bribe Caption");
-        caption.raycastTarget = false;
-        MenuUi.Button(offer, "Bribe (Video)", Place.At(Anchor.Top, 230f, 40f, 0f, 36f), () => WantedManager.instance?.Bribe(), MenuColors.Video, 20f, name: "Bribe Video");
-        MenuUi.Button(offer, $"Bribe ({WantedManager.BribeCash} Cash)", Place.At(Anchor.Top, 230f, 40f, 0f, 82f), () => WantedManager.instance?.BribeWIthCash(), MenuColors.Gold, 20f, name: "Bribe Cash");
+        MenuUi.Button(offer, "Bribe (Video)", Place.At(Anchor.Top, 234f, 38f, 0f, 6f), () => WantedManager.instance?.Bribe(), MenuColors.Video, 20f, name: "Bribe Video");
+        MenuUi.Button(offer, $"Bribe ({WantedManager.BribeCash} Cash)", Place.At(Anchor.Top, 234f, 38f, 0f, 50f), () => WantedManager.instance?.BribeWIthCash(), MenuColors.Gold, 20f, name: "Bribe Cash");
 
         var counter = KillsCounter(content);
 
