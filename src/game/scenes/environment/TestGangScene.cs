@@ -13,7 +13,8 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// The gang spot ground ("test-gang"): the player on foot with the shooter package's weapons,
 /// a gang spot ahead whose two fighters square up when the player walks in, the pickup pools
-/// (the fighters leave pickups where they fall), a few street props, and a HUD with the
+/// (the fighters leave pickups where they fall; the four kinds are on show beside the path), a
+/// few street props, and a HUD with the
 /// crosshair, the cash, the wanted display with the bribe offer, and the gang win panel.
 /// </summary>
 public static class TestGangScene
@@ -71,6 +72,7 @@ public static class TestGangScene
         new SceneObject("FX Sounds").AddComponent<FXSounds>();
         PickupPools.Build();
         GangSpots.Spot(null, 1, SpotAt, heading: 90f);
+        Showcase();
 
         var player = ShooterCharacter.BuildPlayer(PlayerName, new Vector3(0f, 0f, 10f), 0f, CharacterPalettes.Police, out _, health: 200f);
         player.SceneObject.Tag = "Player";
@@ -80,6 +82,24 @@ public static class TestGangScene
         FXSounds.PlayerCar = () => SceneObject.Exists(follow.SceneObject) ? follow : null;
 
         Hud();
+    }
+
+    // What the fighters may leave, on show beside the path (models only: these are not taken).
+    private static void Showcase()
+    {
+        var kinds = new[] { pickuptype.health, pickuptype.amo, pickuptype.cash, pickuptype.star };
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var stand = new SceneObject($"Showcase {PickupScript.KindName(kinds[i])}");
+            stand.Transform.Position = new Vector3(-7f + i * 1.4f, 0.6f, 5f);
+            var model = new SceneObject("Model", stand.Transform);
+            model.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = PickupModels.Of(kinds[i]);
+                r.Material = new Material(Color.White) { Emission = PickupModels.Glow(kinds[i]) * new Color(0.35f, 0.35f, 0.35f) };
+            });
+            stand.AddComponent<PickupSpin>(p => p.Model = model.Transform);
+        }
     }
 
     private static void Hud()
