@@ -66,6 +66,25 @@ public sealed class StreetLifeTests
     }
 
     [Fact]
+    public void The_huds_kill_counter_waits_hidden_and_counts_down_once_a_scripted_moment_shows_it()
+    {
+        using var c = CityScene.Load();
+        Assert.Null(KillsCounterCivilians.instance);
+        var holder = c.World.FindAnyByName("Kills Counter")!;
+        Assert.False(holder.ActiveSelf);
+
+        holder.SetActive(true);
+        var counter = KillsCounterCivilians.instance!;
+        Assert.Same(holder, counter.SceneObject);
+        counter.ToggleKills(true);
+        counter.RegisterKill();
+        c.T.Frame();
+        Assert.Equal("Get into car in 00:10", counter.timeText!.text);
+        Assert.Equal("14", counter.RemainingCivilians!.text);
+        Assert.Equal("14", c.T.Events(GameEvents.CivilianKill).Single()["count"]);
+    }
+
+    [Fact]
     public void The_players_car_takes_a_pickup_dropped_beside_it_and_a_star_lowers_the_wanted_score()
     {
         using var c = CityScene.Load();
