@@ -31,7 +31,7 @@ public static class StreetLife
         var spots = table.City is { } city ? GangSpots.Build(city) : [];
         foreach (var car in table.PoliceCars)
         {
-            HeroSensor.Attach(car, 2.4f, 0.8f);
+            HeroSensor.Attach(car, 1.5f, 0.8f); // the car's own size: from its lane it does not reach the kerb's props
         }
         if (table.MainPlayer is { } walker)
         {
