@@ -7,7 +7,7 @@ namespace Kovra.Game.Gameplay;
 
 /// <summary>
 /// The HUD's pointer to the current destination: an arrow turned toward it as seen from the view
-/// (the main camera, else the player's car) and its name and distance. The level's objects set
+/// (the main camera, else the player) and its name and distance. The level's objects set
 /// <see cref="Target"/> as each step begins; with none, the pointer is hidden.
 /// </summary>
 public class ObjectivePointer : Component
@@ -71,7 +71,7 @@ public class ObjectivePointer : Component
 
     private void Refresh()
     {
-        var from = GameManager1.DefaultPlayer;
+        var from = GameManager1.FollowTarget;
         var shown = Target is { SceneObject.IsDestroyed: false } && SceneObject.Exists(from);
         if (Group is not null && Group.ActiveSelf != shown)
         {

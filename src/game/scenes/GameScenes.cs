@@ -25,6 +25,7 @@ public static class GameScenes
         TestCrowdScene.Register();
         TestChaseScene.Register();
         TestRagdollScene.Register();
+        TestBikeScene.Register();
         TestZombiesScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();

@@ -7,7 +7,7 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// What takes pickups: a trigger sphere tagged "hero" on a child of the player on foot and of
 /// each of the player's vehicles (their own objects keep the "Player" tag the rest of the game
-/// knows them by).
+/// knows them by), switched on only while its owner is what the world follows.
 /// </summary>
 internal static class HeroSensor
 {
@@ -23,11 +23,12 @@ internal static class HeroSensor
             Layer = Math.Max(0, Layers.NameToLayer("Ignore Raycast")),
         };
         sensor.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        sensor.AddComponent<SphereCollider>(s =>
+        var trigger = sensor.AddComponent<SphereCollider>(s =>
         {
             s.Radius = radius;
             s.IsTrigger = true;
         });
+        owner.AddComponent<PickupTaker>(t => t.Sensor = trigger);
         return sensor;
     }
 }

@@ -9,7 +9,7 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// The HUD's map in the bottom-left corner of the gameplay scene: a vector map of the city's
 /// roads, blocks, parks and water that follows the player's car and turns with it, with the
-/// minimap controller's icons on top (the player's car, the other police cars). A plain
+/// minimap controller's icons on top (the player's car, the other police cars, the parked vehicles the player can get into). A plain
 /// placement until the navigation aids take the map over.
 /// </summary>
 public static class HudMinimap
@@ -55,6 +55,11 @@ public static class HudMinimap
             {
                 controller.RegisterObject(police, settings);
             }
+        }
+        // The vehicles the player can get into, in white, so they can be found on foot.
+        foreach (var vehicle in table.Vehicles)
+        {
+            controller.RegisterObject(vehicle, new MiniMapEntity { icon = VectorSprite.Car, color = new Color(0.92f, 0.92f, 0.95f), size = new Vector2(12f, 18f) });
         }
         return view;
     }

@@ -9,7 +9,7 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// What the street holds beside the levels: the wanted manager behind the HUD's display and
 /// bribe offer, the pickup pools, the gang spots with their shared handler, what takes pickups
-/// ("hero" sensors on the player's cars and the player on foot), and the distance culling of the
+/// ("hero" sensors on the player's vehicles and the player on foot), and the distance culling of the
 /// prop cells and gang spots.
 /// </summary>
 public static class StreetLife
@@ -29,7 +29,7 @@ public static class StreetLife
         PickupPools.Build();
         new SceneObject("Gangs Handler").AddComponent<GangsHandler>(g => g.WinPanel = hud.GangWinPanel);
         var spots = table.City is { } city ? GangSpots.Build(city) : [];
-        foreach (var car in table.PoliceCars)
+        foreach (var car in table.PoliceCars.Concat(table.Vehicles).Distinct())
         {
             HeroSensor.Attach(car, 1.5f, 0.8f); // the car's own size: from its lane it does not reach the kerb's props
         }

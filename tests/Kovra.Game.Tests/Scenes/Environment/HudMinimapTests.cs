@@ -27,7 +27,7 @@ public sealed class HudMinimapTests
         Assert.Equal(MapCameraPose.HeadingOf(car.Forward), map.Pose.Heading, 2);
         Assert.Equal(map.Rect.Center, map.WorldToScreenPoint(car.Position));
         Assert.Same(car, MiniMapController.instance!.MainObject!.Icon.Target);
-        Assert.Equal(c.Scene.PoliceCars.Count, map.Icons.Count);
+        Assert.Equal(c.Scene.PoliceCars.Count + c.Scene.Vehicles.Count, map.Icons.Count); // the police cars and the parked vehicles the player can get into
 
         var roads = map.shapes!.Count(s => s.Size.Y > s.Size.X);
         Assert.True(roads >= c.City.Roads.Count / 2, $"{roads} road shapes for {c.City.Roads.Count} roads");

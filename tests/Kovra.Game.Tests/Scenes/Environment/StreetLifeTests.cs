@@ -32,8 +32,8 @@ public sealed class StreetLifeTests
             Assert.All(pool, p => Assert.True(p.GetComponent<SphereCollider>()!.IsTrigger));
         }
 
-        // What takes pickups: every police car of the player and the player on foot.
-        foreach (var taker in c.Scene.PoliceCars.Append(c.Scene.MainPlayer!))
+        // What takes pickups: every vehicle the player can drive and the player on foot.
+        foreach (var taker in c.Scene.PoliceCars.Concat(c.Scene.Vehicles).Append(c.Scene.MainPlayer!))
         {
             var sensor = taker.Transform.Find(HeroSensor.Name)!.SceneObject;
             Assert.Equal(PickupScript.HeroTag, sensor.Tag);
@@ -103,6 +103,29 @@ public sealed class StreetLifeTests
         var stars = c.T.Events(GameEvents.PickupTaken).Count(e => e["kind"] == "star");
         Assert.Equal(300f - 100f * stars, WantedManager.instance.CurrentWantedScore);
         Assert.All(pickups.HealthPool.Concat(pickups.AmoPool).Concat(pickups.CashPool).Concat(pickups.StarPool), p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
+    public void Only_what_the_world_follows_takes_pickups_so_the_parked_car_leaves_them_while_the_player_walks()
+    {
+        using var c = CityScene.Load();
+        var car = c.Scene.PlayerCar!;
+        var walker = c.Scene.MainPlayer!;
+        Collider Sensor(SceneObject o) => o.Transform.Find(HeroSensor.Name)!.SceneObject.GetComponent<SphereCollider>()!;
+        c.T.Frame();
+        Assert.True(Sensor(car).Enabled);
+
+        walker.SetActive(true);
+        Kovra.Game.Gameplay.GameManager1.Follow(walker); // on foot beside the parked car
+        c.T.Frame();
+        Assert.False(Sensor(car).Enabled);
+        Assert.True(Sensor(walker).Enabled);
+        Assert.Same(walker.Transform, PlayerFocus.Current);
+
+        Kovra.Game.Gameplay.GameManager1.Follow(null); // back at the wheel
+        c.T.Frame();
+        Assert.True(Sensor(car).Enabled);
+        Assert.Same(car.Transform, PlayerFocus.Current);
     }
 
     [Fact]
