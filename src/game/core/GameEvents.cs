@@ -138,6 +138,27 @@ public static class GameEvents
     /// <summary>The car radio was tuned or switched: station (its index), on.</summary>
     public const string Radio = "radio";
 
+    /// <summary>The wanted score was set (by a pickup, a mission or a bribe): score.</summary>
+    public const string Wanted = "wanted";
+
+    /// <summary>A bribe cleared the wanted state: by ("video" or "cash").</summary>
+    public const string BribePaid = "bribe-paid";
+
+    /// <summary>A pickup was placed where something was taken down: kind ("health", "amo", "cash", "star").</summary>
+    public const string PickupDropped = "pickup-dropped";
+
+    /// <summary>The player took a pickup: kind.</summary>
+    public const string PickupTaken = "pickup-taken";
+
+    /// <summary>A gang fight was broken up: spot (the gang spot's number).</summary>
+    public const string GangFightWon = "gang-fight-won";
+
+    /// <summary>A takedown was counted by the kill counter: count (takedowns left).</summary>
+    public const string CivilianKill = "civilian-kill";
+
+    /// <summary>A car broke a street prop: kind.</summary>
+    public const string PropBroken = "prop-broken";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

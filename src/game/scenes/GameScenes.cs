@@ -28,5 +28,7 @@ public static class GameScenes
         TestRagdollScene.Register();
         TestBikeScene.Register();
         TestZombiesScene.Register();
+        Environment.TestPropsScene.Register();
+        Environment.TestGangScene.Register();
     }
 }

@@ -40,6 +40,7 @@ public static class GameplayLevels
         {
             hud.Hud.Sirens.Add(SirenLights.Build(car));
         }
+        StreetLife.Build(table, hud.Wanted); // wanted level, pickups, gang spots, culling
 
         var levels = new List<GameManager.Level>(LevelTable.All.Count);
         var events = new List<GameManager.CarEvents>(LevelTable.All.Count);
