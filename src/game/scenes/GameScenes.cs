@@ -25,5 +25,6 @@ public static class GameScenes
         TestCrowdScene.Register();
         TestChaseScene.Register();
         TestRagdollScene.Register();
+        TestMiniGamesScene.Register();
     }
 }
