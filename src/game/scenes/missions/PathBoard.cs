@@ -17,7 +17,7 @@ public static class PathBoard
     public const string Name = "Path Challenge";
 
     /// <summary>Height of the board's camera above it, metres.</summary>
-    public const float CameraHeight = 24f;
+    public const float CameraHeight = 28f;
 
     /// <summary>The track's corners, in the board's local X/Z (start first, destination last).</summary>
     public static readonly Vector2[] Track = [new(-9f, -5f), new(2f, -5f), new(8f, -1f), new(3f, 3f), new(-6f, 3f), new(-9f, 7f)];
@@ -95,7 +95,7 @@ public static class PathBoard
         sphere.AddComponent<PathRoller>(r => r.Marker = marker.Transform);
 
         var eye = new SceneObject("Path Camera", board.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, CameraHeight, 1f);
+        eye.Transform.LocalPosition = new Vector3(0f, CameraHeight, -1f); // the track a little low on screen, clear of the clock
         eye.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
         var camera = eye.AddComponent<Camera>(c =>
         {
