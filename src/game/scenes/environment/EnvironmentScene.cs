@@ -102,6 +102,7 @@ public static class EnvironmentScene
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
         yield return 1f;
     }
 

@@ -27,9 +27,10 @@ public static class SpeedCameraPost
     /// <summary>
     /// Builds a camera named <paramref name="name"/> on the road centre <paramref name="centre"/>
     /// (the road's deck height), facing along <paramref name="heading"/> degrees, across a road
-    /// <paramref name="roadWidth"/> wide; cars must pass at <paramref name="required"/> km/h for <paramref name="reward"/>.
+    /// <paramref name="roadWidth"/> wide, its post <paramref name="margin"/> beyond the road's edge; cars must pass at
+    /// <paramref name="required"/> km/h for <paramref name="reward"/>.
     /// </summary>
-    public static SpeedCameraChecker Build(Transform? parent, string name, Vector3 centre, float heading, float roadWidth, float required, int reward)
+    public static SpeedCameraChecker Build(Transform? parent, string name, Vector3 centre, float heading, float roadWidth, float required, int reward, float margin = 1.2f)
     {
         var root = parent is null ? new SceneObject(name) : new SceneObject(name, parent);
         root.Transform.SetPositionAndRotation(centre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)));
@@ -43,7 +44,7 @@ public static class SpeedCameraPost
             b.Center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
             b.IsTrigger = true;
         });
-        var side = roadWidth * 0.5f + 1.2f;
+        var side = roadWidth * 0.5f + margin; // on the pavement, or just inside a deck's edge
         Part(root, "Post", new Vector3(side, 3f, 0f), new Vector3(0.3f, 6f, 0.3f), Steel);
         Part(root, "Arm", new Vector3(side - 1.4f, 5.9f, 0f), new Vector3(2.8f, 0.2f, 0.2f), Steel);
         Part(root, "Camera", new Vector3(side - 2.6f, 5.55f, 0f), new Vector3(0.6f, 0.5f, 0.9f), Housing);
