@@ -74,6 +74,7 @@ public static class TestMiniGamesScene
         new SceneObject("FX Sounds").AddComponent<FXSounds>();
         var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);
         var hud = Ui.Object(canvas, "HUD Safe Area", Place.Fill());
+        hud.SceneObject.AddComponent<AdSafeAreaFitter>();
         var cash = MenuUi.CashBadge(hud);
         hud.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
         var help = Ui.Text(hud, Help, Place.At(Anchor.Bottom, 900f, 30f, 0f, 20f), size: 20f, color: Palette.Chalk, name: "Help");

@@ -85,12 +85,7 @@ public static class PathBoard
         var marker = Visual(board, "Bouncer", new Vector3(Track[0].X, 0.12f, Track[0].Y), new Vector3(1.2f, 0.1f, 1.2f), Marker, Mesh.Cylinder);
         var sphere = Visual(board, "Path Sphere", new Vector3(Track[0].X, 0.5f, Track[0].Y), Vector3.One, Ball, Mesh.Sphere);
         sphere.Layer = Layers.IgnoreRaycast; // the touch ray passes it to reach the track
-        sphere.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            r.UseGravity = false;
-        });
-        sphere.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        sphere.AddComponent<SphereCollider>(c => c.Radius = 0.5f); // moved by code, so the checkpoints' triggers see it
         var path = sphere.AddComponent<spherePath>(p => p.AllHurdles = hurdles);
         sphere.AddComponent<PathRoller>(r => r.Marker = marker.Transform);
 

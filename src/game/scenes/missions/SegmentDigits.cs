@@ -48,7 +48,6 @@ public static class SegmentDigits
         {
             r.Mesh = Mesh.Box;
             r.Material = material;
-            r.ExcludeFromBatching = true;
         });
     }
 }

@@ -52,12 +52,15 @@ public static class SideMissions
         if (parks.Count == 0)
         {
             Log.Warning("SideMissions: the city has no park; the mini-games have no place in it");
-            return;
         }
-        var car = Corner(parks[0 % parks.Count].Bounds, 0);
-        LockedCar(root.Transform, car, prompt, promptText, lockRoot);
-        Spot(root.Transform, "Gym", Corner(parks[1 % parks.Count].Bounds, 1), prompt, promptText, walker.SceneObject, "Treadmill sprint", GymKiosk);
-        Spot(root.Transform, "Training Ground", Corner(parks[2 % parks.Count].Bounds, 2), prompt, promptText, path.SceneObject, "Path training", TrainingPad);
+        else
+        {
+            LockedCar(root.Transform, Corner(parks[0].Bounds, 0), prompt, promptText, lockRoot);
+            Spot(root.Transform, "Gym", Corner(parks[1 % parks.Count].Bounds, 1), prompt, promptText, walker.SceneObject, "Treadmill sprint", GymKiosk);
+            Spot(root.Transform, "Training Ground", Corner(parks[2 % parks.Count].Bounds, 2), prompt, promptText, path.SceneObject, "Path training", TrainingPad);
+        }
+        // Posts, signs and kiosks are scenery: a few merged meshes, not a few hundred boxes.
+        StaticBatch.Combine(root);
     }
 
     /// <summary>The cameras: evenly round the ring, and at the middle of the longest avenue segments (bridges left out).</summary>
@@ -112,6 +115,9 @@ public static class SideMissions
     {
         var car = CivilianCar.Build(parent, CivilianCarKind.Saloon, new Color(0.55f, 0.1f, 0.12f), physics: false);
         car.Name = "Locked Car";
+        // Parked: not one of the traffic's cars.
+        Component.Destroy(car.GetComponent<KinematicTrafficDriver>());
+        Component.Destroy(car.GetComponent<TrafficCar>());
         car.Transform.Position = at;
         Spot(parent, "Locked Car Spot", at + new Vector3(3f, 0f, 0f), prompt, label, game, "Pick the car's lock", null);
     }

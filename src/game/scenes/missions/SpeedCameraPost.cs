@@ -49,12 +49,12 @@ public static class SpeedCameraPost
         Part(root, "Arm", new Vector3(side - 1.4f, 5.9f, 0f), new Vector3(2.8f, 0.2f, 0.2f), Steel);
         Part(root, "Camera", new Vector3(side - 2.6f, 5.55f, 0f), new Vector3(0.6f, 0.5f, 0.9f), Housing);
         var flash = Part(root, "Flash", new Vector3(side - 2.6f, 5.55f, -0.5f), new Vector3(0.5f, 0.4f, 0.1f), FlashLamp);
+        flash.GetComponent<MeshRenderer>()!.ExcludeFromBatching = true; // lit and put out on its own
         flash.SetActive(false);
         // The sign faces the cars that come (they drive along -Z of the camera, towards it from +Z).
-        Part(root, "Sign Rim", new Vector3(side, 3.4f, 0.2f), new Vector3(1.5f, 1.5f, 0.06f), SignRim);
-        var face = Part(root, "Sign", new Vector3(side, 3.4f, 0.24f), new Vector3(1.25f, 1.25f, 0.04f), SignFace);
-        _ = face;
-        SegmentDigits.Build(root.Transform, ((int)MathF.Round(required)).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side, 3.4f, 0.28f), 0.55f, Digit);
+        Part(root, "Sign Rim", new Vector3(side, 3.2f, 0.2f), new Vector3(2.2f, 2.2f, 0.06f), SignRim);
+        Part(root, "Sign", new Vector3(side, 3.2f, 0.24f), new Vector3(1.85f, 1.85f, 0.04f), SignFace);
+        SegmentDigits.Build(root.Transform, ((int)MathF.Round(required)).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(side, 3.2f, 0.28f), 0.8f, Digit);
         return root.AddComponent<SpeedCameraChecker>(c =>
         {
             c.ReqSpeed = required;
@@ -63,6 +63,7 @@ public static class SpeedCameraPost
         });
     }
 
+    /// <summary>A box of the camera (or another small structure) under <paramref name="root"/>; the scene may merge it into a static batch.</summary>
     internal static SceneObject Part(SceneObject root, string name, Vector3 at, Vector3 size, Material material)
     {
         var part = new SceneObject(name, root.Transform);
@@ -72,7 +73,6 @@ public static class SpeedCameraPost
         {
             r.Mesh = Mesh.Box;
             r.Material = material;
-            r.ExcludeFromBatching = true;
         });
         return part;
     }
