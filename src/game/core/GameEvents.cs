@@ -159,6 +159,18 @@ public static class GameEvents
     /// <summary>A car broke a street prop: kind.</summary>
     public const string PropBroken = "prop-broken";
 
+    /// <summary>A speed camera checked the player's vehicle: speed (captured, km/h), required, pass.</summary>
+    public const string SpeedCheck = "speed-check";
+
+    /// <summary>A lock of the lock-picking mini-game opened (a new one begins).</summary>
+    public const string LockOpened = "lock-opened";
+
+    /// <summary>The treadmill challenge ran its 20 seconds and paid: taps (in total).</summary>
+    public const string TreadmillEnded = "treadmill-ended";
+
+    /// <summary>The path-drawing challenge ended (destination reached, time out or allowances spent): checkpoints (passed), allowances (off-track touches left).</summary>
+    public const string PathEnded = "path-ended";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

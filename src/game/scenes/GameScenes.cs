@@ -30,5 +30,6 @@ public static class GameScenes
         TestZombiesScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
+        TestMiniGamesScene.Register();
     }
 }

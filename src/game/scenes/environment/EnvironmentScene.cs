@@ -107,6 +107,7 @@ public static class EnvironmentScene
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
         GameplayPlayer.Wire(table);
+        Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
         yield return 1f;
     }
 
