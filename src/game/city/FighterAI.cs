@@ -39,7 +39,7 @@ public sealed class FighterAI : Component, IHitReceiver, IDanceReceiver, IIceHit
     /// <summary>The navigation agent's speed.</summary>
     public float speed = 3f;
 
-    /// <summary>Plays "dance" and "Run"; speed 0 while frozen.</summary>
+    /// <summary>Plays "dance" and "run"; speed 0 while frozen.</summary>
     public Animator? anim;
 
     /// <summary>The shot tracer, two points.</summary>
@@ -175,7 +175,7 @@ public sealed class FighterAI : Component, IHitReceiver, IDanceReceiver, IIceHit
         if (anim is not null)
         {
             anim.Speed = 1f;
-            anim.Play("Run");
+            anim.Play("run");
         }
         if (agent is not null)
         {

@@ -102,6 +102,7 @@ public static class EnvironmentScene
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        table.SceneObject.AddComponent<People.CrowdLoader>(); // the people come out when play starts
         yield return 1f;
     }
 

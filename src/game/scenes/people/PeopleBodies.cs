@@ -54,9 +54,9 @@ public static class PeopleBodies
     }
 
     /// <summary>A civilian at <paramref name="at"/> walking <paramref name="route"/> (active).</summary>
-    public static SimpleBehaviour Civilian(string name, CharacterLook look, Vector3 at, float heading, SceneObject[] route, SceneObject doll, Transform parent, AnimatorController controller, bool walks = true)
+    public static SimpleBehaviour Civilian(string name, CharacterLook look, Vector3 at, float heading, SceneObject[] route, SceneObject doll, Transform? parent, AnimatorController controller, bool walks = true)
     {
-        var o = new SceneObject(name, parent);
+        var o = Create(name, parent);
         o.SetActive(false);
         o.Layer = Layer("Pedestrian");
         o.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
@@ -76,9 +76,9 @@ public static class PeopleBodies
     }
 
     /// <summary>A street zombie at <paramref name="at"/> (active): its disabled civilian part lends the dead body.</summary>
-    public static ZombieController Zombie(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform parent, AnimatorController controller)
+    public static ZombieController Zombie(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform? parent, AnimatorController controller)
     {
-        var o = new SceneObject(name, parent);
+        var o = Create(name, parent);
         o.SetActive(false);
         o.Layer = Layer("Enemy");
         o.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
@@ -108,9 +108,9 @@ public static class PeopleBodies
     }
 
     /// <summary>A gang member at <paramref name="at"/> (active): cap, pistol, a tracer and the fighter's reactions.</summary>
-    public static FighterAI GangMember(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform parent, AnimatorController controller)
+    public static FighterAI GangMember(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform? parent, AnimatorController controller)
     {
-        var o = new SceneObject(name, parent);
+        var o = Create(name, parent);
         o.SetActive(false);
         o.Layer = Layer("Enemy");
         o.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
@@ -147,9 +147,9 @@ public static class PeopleBodies
     }
 
     /// <summary>A wanderer at <paramref name="at"/> (active) wearing one of <paramref name="looks"/> at a time.</summary>
-    public static WanderingAI Wanderer(string name, IReadOnlyList<CharacterLook> looks, Vector3 at, Transform parent, AnimatorController controller)
+    public static WanderingAI Wanderer(string name, IReadOnlyList<CharacterLook> looks, Vector3 at, Transform? parent, AnimatorController controller)
     {
-        var o = new SceneObject(name, parent);
+        var o = Create(name, parent);
         o.SetActive(false);
         o.Layer = Layer("Pedestrian");
         o.Transform.Position = at;
@@ -238,7 +238,7 @@ public static class PeopleBodies
 
     private static SceneObject Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
     {
-        var o = new SceneObject(name, parent);
+        var o = Create(name, parent);
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = size;
         o.AddComponent<MeshRenderer>(r =>
@@ -248,6 +248,8 @@ public static class PeopleBodies
         });
         return o;
     }
+
+    private static SceneObject Create(string name, Transform? parent) => parent is null ? new SceneObject(name) : new SceneObject(name, parent);
 
     private static int Layer(string name) => Math.Max(0, Layers.NameToLayer(name));
 }

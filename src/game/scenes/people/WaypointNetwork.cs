@@ -16,16 +16,17 @@ public static class WaypointNetwork
     /// <summary>Chance that a walker arriving at a waypoint with branches takes one.</summary>
     public const float BranchProbability = 0.35f;
 
-    /// <summary>Builds every waypoint of <paramref name="city"/> under <paramref name="parent"/>; indexed by the layout's waypoint id.</summary>
-    public static Waypoint[] Build(CityLayout city, Transform parent, NavMesh? mesh)
+    /// <summary>Builds every waypoint of <paramref name="city"/>, each under the holder <paramref name="parentOf"/> gives it; indexed by the layout's waypoint id.</summary>
+    public static Waypoint[] Build(CityLayout city, Func<PedestrianWaypoint, Transform> parentOf, NavMesh? mesh)
     {
         ArgumentNullException.ThrowIfNull(city);
+        ArgumentNullException.ThrowIfNull(parentOf);
         var all = city.Waypoints;
         var result = new Waypoint[all.Count];
         for (var i = 0; i < all.Count; i++)
         {
             var w = all[i];
-            var o = new SceneObject($"Waypoint {w.Id}", parent);
+            var o = new SceneObject($"Waypoint {w.Id}", parentOf(w));
             var forward = new Vector3(w.Right.Z, 0f, -w.Right.X);
             var rotation = forward.LengthSquared() > 1e-6f ? Engine.Transform.LookRotation(Vector3.Normalize(forward), Vector3.UnitY) : Quaternion.Identity;
             o.Transform.SetPositionAndRotation(Ground(mesh, w.Position), rotation);
