@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Missions;
+using Kovra.Game.Police;
 
 namespace Kovra.Game.City;
 
@@ -14,25 +16,47 @@ public static class CityOutcomes
     /// <summary>Drops a pickup from the scene's pickup pools at <paramref name="position"/>.</summary>
     public static void DropPickup(Vector3 position)
     {
-        _ = position;
         Counts.Pickups++;
+        PickupsHandler.instance?.GeneratePooledObject(position);
     }
 
     /// <summary>Counts a civilian kill on the scene's kill counter, when there is one.</summary>
-    public static void RegisterCivilianKill() => Counts.CivilianKills++;
-
-    /// <summary>The wanted manager's cap on how many pursuers it may send, or 0 without one.</summary>
-    public static int MaxCanGenerate
+    public static void RegisterCivilianKill()
     {
-        get => Counts.MaxCanGenerate;
-        set => Counts.MaxCanGenerate = value;
+        Counts.CivilianKills++;
+        KillsCounterCivilians.instance?.RegisterKill();
+    }
+
+    /// <summary>The wanted manager's cap on how many pursuers it may send (a stand-in value without one).</summary>
+    public static float MaxCanGenerate
+    {
+        get => WantedManager.instance?.MaxCanGenerate ?? Counts.MaxCanGenerate;
+        set
+        {
+            if (WantedManager.instance is { } wanted)
+            {
+                wanted.MaxCanGenerate = value;
+            }
+            else
+            {
+                Counts.MaxCanGenerate = value;
+            }
+        }
     }
 
     /// <summary>Raises the wanted level by <paramref name="amount"/>.</summary>
-    public static void IncreaseWantedLevel(int amount) => Counts.Wanted += amount;
+    public static void IncreaseWantedLevel(float amount)
+    {
+        Counts.Wanted += amount;
+        WantedManager.instance?.IncreaseWantedLevel(amount);
+    }
 
     /// <summary>Asks the wanted manager to call for police backup.</summary>
-    public static void CallForBackup() => Counts.Backups++;
+    public static void CallForBackup()
+    {
+        Counts.Backups++;
+        WantedManager.instance?.CallForBackup();
+    }
 
     /// <summary>Passes the dispatch mission being played (its record pays its reward).</summary>
     public static void MissionPass()
@@ -41,7 +65,7 @@ public static class CityOutcomes
         Log.Info("The mission would pass here: the dispatch manager's MissionPassFun is not in this scene yet");
     }
 
-    /// <summary>What has been handed on, for a scene without the managers (and for tests).</summary>
+    /// <summary>Tallies of what has been handed on (with or without the managers in the scene).</summary>
     public static class Counts
     {
         /// <summary>Pickups dropped.</summary>
@@ -51,10 +75,10 @@ public static class CityOutcomes
         public static int CivilianKills;
 
         /// <summary>The stand-in for the wanted manager's cap.</summary>
-        public static int MaxCanGenerate;
+        public static float MaxCanGenerate;
 
         /// <summary>Wanted level raised in all.</summary>
-        public static int Wanted;
+        public static float Wanted;
 
         /// <summary>Calls for backup.</summary>
         public static int Backups;

@@ -45,6 +45,27 @@ public static partial class GameEvents
     /// <summary>Reserved for the vehicles feature: the player left a vehicle (vehicle).</summary>
     public const string LeftVehicle = "vehicle.leave";
 
+    /// <summary>The wanted score was set (by a pickup, a mission or a bribe): score.</summary>
+    public const string Wanted = "wanted";
+
+    /// <summary>A bribe cleared the wanted state: by ("video" or "cash").</summary>
+    public const string BribePaid = "bribe-paid";
+
+    /// <summary>A pickup was placed where something was taken down: kind ("health", "amo", "cash", "star").</summary>
+    public const string PickupDropped = "pickup-dropped";
+
+    /// <summary>The player took a pickup: kind.</summary>
+    public const string PickupTaken = "pickup-taken";
+
+    /// <summary>A gang fight was broken up: spot (the gang spot's number).</summary>
+    public const string GangFightWon = "gang-fight-won";
+
+    /// <summary>A takedown was counted by the kill counter: count (takedowns left).</summary>
+    public const string CivilianKill = "civilian-kill";
+
+    /// <summary>A car broke a street prop: kind.</summary>
+    public const string PropBroken = "prop-broken";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

@@ -147,7 +147,7 @@ public static class PeopleBodies
     }
 
     /// <summary>A wanderer at <paramref name="at"/> (active) wearing one of <paramref name="looks"/> at a time.</summary>
-    public static WanderingAI Wanderer(string name, IReadOnlyList<CharacterLook> looks, Vector3 at, Transform? parent, AnimatorController controller)
+    public static WanderingAI Wanderer(string name, IReadOnlyList<CharacterLook> looks, Vector3 at, Transform? parent, AnimatorController controller, Transform templates)
     {
         var o = Create(name, parent);
         o.SetActive(false);
@@ -167,7 +167,9 @@ public static class PeopleBodies
             Body(child, look);
             child.AddComponent<Animator>(a => a.Controller = controller);
             child.AddComponent<AgentLocomotion>(l => l.Agent = agent);
-            child.AddComponent<ragdollinvoker>(r => r.Colors = look.Colors);
+            var doll = DeathDoll(look, templates);
+            doll.GetComponent<DeadBody>()!.Seconds = WanderingAI.WakeUpSeconds;
+            child.AddComponent<ragdollinvoker>(r => r.Ragdolll = doll);
         }
         var trigger = o.AddComponent<CapsuleCollider>(c =>
         {

@@ -70,7 +70,7 @@ public static class StreetPeople
         for (var w = 0; w < Wanderers; w++)
         {
             var bodies = new[] { looks[rng.Range(0, looks.Count)], looks[rng.Range(0, looks.Count)], looks[rng.Range(0, looks.Count)] };
-            PeopleBodies.Wanderer($"Wanderer {w + 1}", bodies, Near(mesh, focus, rng, 60f, PeopleBodies.WalkerMask), wanderers.Transform, walking);
+            PeopleBodies.Wanderer($"Wanderer {w + 1}", bodies, Near(mesh, focus, rng, 60f, PeopleBodies.WalkerMask), wanderers.Transform, walking, templates.Transform);
         }
 
         // The zombie switch's two groups, on the squares nearest the start; the survival waves.
