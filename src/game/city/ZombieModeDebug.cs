@@ -3,6 +3,7 @@ using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Shooter;
 
 namespace Kovra.Game.City;
 
@@ -51,6 +52,7 @@ public sealed class ZombieModeDebug : Component
     private int shownMinutes = -1;
     private int shownSeconds = -1;
     private bool ended = true;
+    private CharacterHealth? watched;
 
     /// <summary>Starts the survival: zombie ambience, the content shown, 300 s on the clock.</summary>
     public void StartZombieMode()
@@ -60,7 +62,7 @@ public sealed class ZombieModeDebug : Component
         Rem?.SetActive(true);
         timeRemaining = SurvivalSeconds;
         ended = false;
-        Show(timeRemaining);
+        watched = null;
         GameEvents.Emit(GameEvents.SurvivalStarted);
     }
 
@@ -107,7 +109,8 @@ public sealed class ZombieModeDebug : Component
         {
             return;
         }
-        if (!ended && CityPlayer.Health(World) is { IsDead: true })
+        watched ??= CityPlayer.Health(World);
+        if (!ended && watched is { IsDead: true })
         {
             ended = true;
             GameEvents.Emit(GameEvents.SurvivalEnded, ("survived", false));
