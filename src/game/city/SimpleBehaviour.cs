@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Traffic;
 
 namespace Kovra.Game.City;
 
@@ -62,6 +63,7 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
     public bool Active;
 
     private Collider? body;
+    private TrafficWalker? walker;
     private List<MeshRenderer> renderers = [];
 
     /// <summary>True while the body is hidden and cannot be hit (dead, waiting for revival).</summary>
@@ -75,6 +77,7 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
         tempHealth = health;
         anim = GetComponent<Animator>();
         body = GetComponent<Collider>();
+        walker = GetComponent<TrafficWalker>();
         renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         count = GetClosestPoint(CivilianFollowRoot);
     }
@@ -156,6 +159,10 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
         if (body is not null)
         {
             body.Enabled = visible;
+        }
+        if (walker is not null)
+        {
+            walker.Enabled = visible; // traffic does not wait for someone no longer there
         }
         foreach (var r in renderers)
         {
