@@ -44,6 +44,9 @@ public sealed class ZombieController : Component, IHitReceiver, IDanceReceiver, 
     /// <summary>The zombie has died.</summary>
     public bool once;
 
+    /// <summary>Whether new zombies' trigger capsules are switched on (off: nothing listens to them).</summary>
+    public static bool SenseTrigger;
+
     /// <summary>Raised once when the zombie dies (the wave it belongs to counts the kill).</summary>
     public EventList OnKilled = new();
 
@@ -59,6 +62,10 @@ public sealed class ZombieController : Component, IHitReceiver, IDanceReceiver, 
             c.Radius = TriggerRadius;
             c.Height = TriggerHeight;
         });
+        // Nothing in the game listens to it, and ninety of these 21 m triggers moving through the
+        // city cost more physics than all the rest of a zombie wave: it stays off until a scene
+        // that wants its contacts switches it on.
+        cp.Enabled = SenseTrigger;
         anim = GetComponent<Animator>();
         agent = GetComponent<NavAgent>() ?? SceneObject.AddComponent<NavAgent>();
         agent.Enabled = false;

@@ -76,9 +76,19 @@ public static class CiviliansScene
         }
         var waypoints = WaypointNetwork.Build(city, w => byArea[Math.Clamp(w.Area, 0, CityAreas.Count - 1)], mesh);
         var shares = AreaShares(focus, PedestrianCount);
+        // An area with too few waypoints to spawn on hands its share to the busiest one.
+        var busiest = Enumerable.Range(0, CityAreas.Count).OrderByDescending(a => shares[a]).ThenByDescending(a => byArea[a].ChildCount).First(a => byArea[a].ChildCount > 1);
         for (var a = 0; a < CityAreas.Count; a++)
         {
-            var count = byArea[a].ChildCount > 1 ? shares[a] : 0;
+            if (byArea[a].ChildCount <= 1 && a != busiest)
+            {
+                shares[busiest] += shares[a];
+                shares[a] = 0;
+            }
+        }
+        for (var a = 0; a < CityAreas.Count; a++)
+        {
+            var count = shares[a];
             byArea[a].SceneObject.AddComponent<PedestrianSpawner>(s =>
             {
                 s.pedestrianPrefab = pedestrianKinds;

@@ -17,7 +17,7 @@ public sealed class ZombieAndSurvivalTests
         zombie.OnKilled.AddListener(() => killed++);
         rig.T.Frame();
         Assert.Equal(100f, zombie.health);
-        Assert.True(zombie.cp is { IsTrigger: true, Radius: ZombieController.TriggerRadius, Height: ZombieController.TriggerHeight });
+        Assert.True(zombie.cp is { IsTrigger: true, Radius: ZombieController.TriggerRadius, Height: ZombieController.TriggerHeight, Enabled: false });
         Assert.False(zombie.agent!.Enabled);
 
         zombie.OnHit(new Hit(60f, new Vector3(3f, 1f, 0f)));
