@@ -31,7 +31,7 @@ public sealed class CityPeopleBenchmark : IBenchmark
             var n = world.Timings.Frames - frames;
             var ms = (world.Timings.UpdateTicks - update + world.Timings.PhysicsTicks - physics) * 1000.0 / Stopwatch.Frequency / n;
             report.Figure("city-people", ms, "ms/frame");
-            report.Figure("city-people-walkers", world.FindObjectsOfType<WaypointNavigator>().Count + world.FindObjectsOfType<SimpleBehaviour>().Count + world.FindObjectsOfType<IdleGroupMember>().Count, "people");
+            report.Figure("city-people-walkers", world.FindObjectsOfType<WaypointNavigator>().Count + world.FindObjectsOfType<SimpleBehaviour>().Count, "people");
             report.Figure("city-people-cars", TrafficSystem.Instance?.Cars.Count ?? 0, "cars");
         }
         if (!Kovra.Desktop.DesktopHost.CanOpenWindow(out var why))

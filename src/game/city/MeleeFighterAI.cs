@@ -118,6 +118,10 @@ public sealed class MeleeFighterAI : Component, IHitReceiver, IDanceReceiver, II
             return;
         }
         started = true;
+        if (GetComponent<CivilianPosMaintainer>() is { } heightLock)
+        {
+            Destroy(heightLock); // a physical body now: it stands on the ground itself
+        }
         // Upright: a body that toppled over at the first push would not fight.
         rb = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>(r =>
         {

@@ -19,6 +19,10 @@ public sealed partial class SimpleBehaviour
     /// <summary>A shot, blow or grenade: bleeds; dies at 0 health, else flees (one in four) or turns to fight.</summary>
     public void OnHit(Hit hit)
     {
+        if (!Enabled)
+        {
+            return;
+        }
         health -= hit.Damage;
         CityEffects.Blood(hit.Position);
         if (health <= 0f && !once)
@@ -62,6 +66,7 @@ public sealed partial class SimpleBehaviour
         {
             return;
         }
+        Standing = false; // a chatting civilian runs off along its route
         CityEffects.Scream(Transform.Position);
         Active = true;
         anim?.Play("run");
@@ -82,7 +87,7 @@ public sealed partial class SimpleBehaviour
     /// <summary>The dance gun: dances for 5 s.</summary>
     public void OnDance()
     {
-        if (danceonce)
+        if (danceonce || !Enabled)
         {
             return;
         }
@@ -96,7 +101,7 @@ public sealed partial class SimpleBehaviour
     /// <summary>The ice gun: frozen in its pose for 15 s.</summary>
     public void OnIceHit()
     {
-        if (danceonce)
+        if (danceonce || !Enabled)
         {
             return;
         }
@@ -118,7 +123,7 @@ public sealed partial class SimpleBehaviour
         if (anim is not null)
         {
             anim.Speed = 1f;
-            anim.Play("walk");
+            anim.Play(Standing ? "idle" : "walk");
         }
         GameEvents.Emit(GameEvents.ReactionEnded, ("name", Name), ("reaction", frozen ? "freeze" : "dance"));
     }
@@ -126,6 +131,10 @@ public sealed partial class SimpleBehaviour
     /// <summary>A tank-missile blast: a dead body where it stood, and the civilian is gone for good.</summary>
     public void CarHit()
     {
+        if (!Enabled)
+        {
+            return;
+        }
         CityEffects.Skull(Transform.Position);
         once = true;
         CityEffects.DeadBody(DeathDoll, Transform);

@@ -10,7 +10,8 @@ namespace Kovra.Game.City;
 /// A civilian: walks a closed loop of route points and reacts to the player: shots (bleeds,
 /// then flees or turns into a melee fighter, or dies and comes back 20 seconds of real time
 /// later), the dance and ice guns, and a tank-missile blast. The walk halts while the civilian
-/// dances, is frozen or lies dead, so nobody glides along the pavement in those states.
+/// dances, is frozen or lies dead, so nobody glides along the pavement in those states. A
+/// disabled civilian part (a street zombie's) walks nothing and reacts to nothing.
 /// </summary>
 public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceReceiver, IIceHitReceiver
 {
@@ -62,6 +63,9 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
     /// <summary>Fleeing.</summary>
     public bool Active;
 
+    /// <summary>Stands where it was put (a group chatting on a square) until a flight sends it along its route.</summary>
+    public bool Standing;
+
     private Collider? body;
     private TrafficWalker? walker;
     private List<MeshRenderer> renderers = [];
@@ -80,6 +84,15 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
         walker = GetComponent<TrafficWalker>();
         renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         count = GetClosestPoint(CivilianFollowRoot);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (Standing)
+        {
+            anim?.Play("idle");
+        }
     }
 
     /// <inheritdoc />
@@ -117,9 +130,9 @@ public sealed partial class SimpleBehaviour : Component, IHitReceiver, IDanceRec
         while (true)
         {
             yield return WalkWait;
-            if (dance || once || CivilianFollowRoot.Length == 0)
+            if (dance || once || Standing || CivilianFollowRoot.Length == 0)
             {
-                continue; // dancing, frozen or dead: standing where it is
+                continue; // dancing, frozen, dead or chatting: standing where it is
             }
             var here = Transform.Position;
             if (count >= CivilianFollowRoot.Length)

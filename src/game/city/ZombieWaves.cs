@@ -26,6 +26,12 @@ public sealed class ZombieWaves : Component
     /// <summary>Farthest a zombie is set down from the player, metres.</summary>
     public float MaxDistance = 34f;
 
+    /// <summary>Width of the arc round the player the zombies come from, degrees (360: all round).</summary>
+    public float Arc = 360f;
+
+    /// <summary>Heading of the middle of that arc, degrees (0 = north).</summary>
+    public float Facing;
+
     /// <summary>Makes one zombie at a point facing a heading (degrees), under the given holder (the scene's builder).</summary>
     public Func<Vector3, float, Transform, ZombieController>? Spawn;
 
@@ -85,8 +91,8 @@ public sealed class ZombieWaves : Component
         var mesh = NavMesh.Of(World);
         for (var i = 0; i < size; i++)
         {
-            var angle = Rng.Range(0f, MathF.Tau);
-            var at = centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * Rng.Range(MinDistance, MaxDistance);
+            var heading0 = (Facing + Rng.Range(-0.5f, 0.5f) * Arc) * (MathF.PI / 180f);
+            var at = centre + new Vector3(-MathF.Sin(heading0), 0f, -MathF.Cos(heading0)) * Rng.Range(MinDistance, MaxDistance);
             if (mesh.SamplePosition(at, out var hit, 12f))
             {
                 at = hit.Position;

@@ -195,8 +195,7 @@ public static class CiviliansScene
                 var at = centre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.1f;
                 var heading = CityHeading.FromDirection(centre - at);
                 var look = rng.Range(0, looks.Count);
-                var civilian = PeopleBodies.Civilian($"Chatting {++g}", looks[look], at, heading, points, dolls[look], holder, controller, walks: false);
-                civilian.SceneObject.AddComponent<IdleGroupMember>();
+                PeopleBodies.Civilian($"Chatting {++g}", looks[look], at, heading, points, dolls[look], holder, controller, standing: true);
             }
         }
     }

@@ -23,6 +23,7 @@ public static class GameScenes
         TestDriveScene.Register();
         TestRangeScene.Register();
         TestCrowdScene.Register();
+        TestPeopleScene.Register();
         TestChaseScene.Register();
         TestRagdollScene.Register();
     }

@@ -276,3 +276,48 @@ public sealed class CivilianReactionTests
 
     private static void Destroy(Component c) => SceneObject.Destroy(c.SceneObject);
 }
+
+public sealed class CivilianPartTests
+{
+    [Fact]
+    public void A_disabled_civilian_part_such_as_a_street_zombies_neither_walks_nor_reacts()
+    {
+        using var rig = PeopleRig.Create();
+        var zombie = rig.Zombie(new Vector3(2f, 0f, 0f));
+        var part = zombie.SceneObject.GetComponent<SimpleBehaviour>()!;
+        rig.T.Frame();
+        for (var i = 0; i < 12; i++)
+        {
+            part.OnHit(new Hit(5f, zombie.Transform.Position));
+        }
+        part.OnDance();
+        part.OnIceHit();
+        part.CarHit();
+        rig.T.Frame();
+        Assert.False(part.IsDestroyed || part.Active || part.dance || part.once);
+        Assert.Null(zombie.SceneObject.GetComponent<MeleeFighterAI>());
+        Assert.False(zombie.SceneObject.IsDestroyed);
+        Assert.Empty(rig.T.Events(GameEvents.CivilianFled));
+        Assert.Empty(rig.T.Events(GameEvents.CivilianFoughtBack));
+    }
+
+    [Fact]
+    public void A_civilian_chatting_on_a_square_stands_idle_until_a_flight_sends_it_along_its_route()
+    {
+        using var rig = PeopleRig.Create(seed: 3);
+        var route = rig.Loop();
+        var chatting = Enumerable.Range(0, 12).Select(i => PeopleBodies.Civilian($"Chatting {i}", Kovra.Game.Scenes.CharacterPalettes.CivilianLooks[i % 8], new Vector3(i, 0f, 3f), 0f, route, rig.Doll, null, HumanoidControllers.Scripted(), standing: true)).ToList();
+        rig.T.Seconds(2);
+        Assert.All(chatting, c => Assert.Equal("idle", c.anim!.CurrentStateName));
+        Assert.All(chatting.Select((c, i) => (c, i)), p => Assert.Equal(new Vector3(p.i, 0f, 3f), p.c.Transform.Position));
+        foreach (var c in chatting)
+        {
+            c.OnHit(new Hit(10f, c.Transform.Position));
+        }
+        rig.T.Seconds(2);
+        var fled = chatting.Where(c => !c.IsDestroyed && c.Active).ToList();
+        Assert.NotEmpty(fled);
+        Assert.All(fled, c => Assert.False(c.Standing));
+        Assert.All(fled, c => Assert.NotEqual(new Vector3(chatting.IndexOf(c), 0f, 3f), c.Transform.Position));
+    }
+}

@@ -54,7 +54,7 @@ public static class PeopleBodies
     }
 
     /// <summary>A civilian at <paramref name="at"/> walking <paramref name="route"/> (active).</summary>
-    public static SimpleBehaviour Civilian(string name, CharacterLook look, Vector3 at, float heading, SceneObject[] route, SceneObject doll, Transform? parent, AnimatorController controller, bool walks = true)
+    public static SimpleBehaviour Civilian(string name, CharacterLook look, Vector3 at, float heading, SceneObject[] route, SceneObject doll, Transform? parent, AnimatorController controller, bool standing = false)
     {
         var o = Create(name, parent);
         o.SetActive(false);
@@ -69,8 +69,8 @@ public static class PeopleBodies
         {
             s.CivilianFollowRoot = route;
             s.DeathDoll = doll;
+            s.Standing = standing;
         });
-        civilian.Enabled = walks;
         o.SetActive(true);
         return civilian;
     }
