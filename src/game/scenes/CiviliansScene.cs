@@ -119,7 +119,7 @@ public static class CiviliansScene
         {
             var centre = CityAreas.Bounds(a).Center;
             var d = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(focus.X, focus.Z)) / CityAreas.Size;
-            weights[a] = 0.06f + MathF.Exp(-d * d * 1.6f);
+            weights[a] = 0.03f + MathF.Exp(-d * d * 5f);
             sum += weights[a];
         }
         var shares = new int[CityAreas.Count];
@@ -140,7 +140,7 @@ public static class CiviliansScene
         var loops = city.PedestrianRoutes
             .Where(r => r.IsLoop && r.Waypoints.Count >= 4)
             .OrderBy(r => Vector3.DistanceSquared(Centre(r, waypoints), focus))
-            .Take(Math.Max(1, CivilianCount / 3))
+            .Take(Math.Max(1, CivilianCount / 6))
             .ToList();
         var n = 0;
         for (var k = 0; n < CivilianCount && loops.Count > 0; k++)

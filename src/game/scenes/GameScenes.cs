@@ -24,6 +24,7 @@ public static class GameScenes
         TestRangeScene.Register();
         TestCrowdScene.Register();
         TestPeopleScene.Register();
+        TestCityPeopleScene.Register();
         TestChaseScene.Register();
         TestRagdollScene.Register();
     }
