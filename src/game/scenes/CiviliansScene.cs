@@ -9,8 +9,8 @@ namespace Kovra.Game.Scenes;
 
 /// <summary>
 /// The optional scene "Kovra Civilians", added to and removed from the running gameplay scene:
-/// the city's walking network (a pedestrian spawner per area of the city, its waypoints as its
-/// children), the pedestrians it spawns, the civilians walking the pavement loops round the
+/// the city's walking network (a pedestrian spawner per 100 m cell of the city, its waypoints as
+/// its children), the pedestrians it spawns, the civilians walking the pavement loops round the
 /// blocks nearest the player, groups idling on the nearest squares, the civilians' registry and
 /// a marker at each of the city's pedestrian spawn points. Removing the scene removes all of them.
 /// </summary>
@@ -67,18 +67,18 @@ public static class CiviliansScene
         var dolls = looks.Select(l => PeopleBodies.DeathDoll(l, templates.Transform)).ToArray();
         yield return 0.4f;
 
-        // One spawner per area, its waypoints as its children; the crowd thickest round the player.
+        // One spawner per cell of the city, its waypoints as its children; the crowd thickest round the player.
         var spawners = new SceneObject(SpawnersName, root.Transform);
-        var byArea = new Transform[CityAreas.Count];
-        for (var a = 0; a < CityAreas.Count; a++)
+        var byArea = new Transform[Cells];
+        for (var a = 0; a < Cells; a++)
         {
             byArea[a] = new SceneObject($"Pedestrian Spawner {a:00}", spawners.Transform).Transform;
         }
-        var waypoints = WaypointNetwork.Build(city, w => byArea[Math.Clamp(w.Area, 0, CityAreas.Count - 1)], mesh);
+        var waypoints = WaypointNetwork.Build(city, w => byArea[CellOf(w.Position)], mesh);
         var shares = AreaShares(focus, PedestrianCount);
         // An area with too few waypoints to spawn on hands its share to the busiest one.
-        var busiest = Enumerable.Range(0, CityAreas.Count).OrderByDescending(a => shares[a]).ThenByDescending(a => byArea[a].ChildCount).First(a => byArea[a].ChildCount > 1);
-        for (var a = 0; a < CityAreas.Count; a++)
+        var busiest = Enumerable.Range(0, Cells).OrderByDescending(a => shares[a]).ThenByDescending(a => byArea[a].ChildCount).First(a => byArea[a].ChildCount > 1);
+        for (var a = 0; a < Cells; a++)
         {
             if (byArea[a].ChildCount <= 1 && a != busiest)
             {
@@ -86,7 +86,7 @@ public static class CiviliansScene
                 shares[a] = 0;
             }
         }
-        for (var a = 0; a < CityAreas.Count; a++)
+        for (var a = 0; a < Cells; a++)
         {
             var count = shares[a];
             byArea[a].SceneObject.AddComponent<PedestrianSpawner>(s =>
@@ -110,26 +110,43 @@ public static class CiviliansScene
         yield return 1f;
     }
 
-    /// <summary>How many of <paramref name="total"/> pedestrians each area gets: most near <paramref name="focus"/>, a few everywhere.</summary>
+    /// <summary>Cells along each side of the city that the spawners divide it into.</summary>
+    public const int CellsPerSide = 8;
+
+    /// <summary>The spawners' cells.</summary>
+    public const int Cells = CellsPerSide * CellsPerSide;
+
+    /// <summary>Side of a spawner's cell, metres.</summary>
+    public const float CellSize = 2f * CityGenerator.HalfSize / CellsPerSide;
+
+    /// <summary>The spawner cell of <paramref name="p"/> (clamped to the city).</summary>
+    public static int CellOf(Vector3 p)
+    {
+        var i = Math.Clamp((int)MathF.Floor((p.X + CityGenerator.HalfSize) / CellSize), 0, CellsPerSide - 1);
+        var j = Math.Clamp((int)MathF.Floor((p.Z + CityGenerator.HalfSize) / CellSize), 0, CellsPerSide - 1);
+        return j * CellsPerSide + i;
+    }
+
+    /// <summary>How many of <paramref name="total"/> pedestrians each cell gets: most near <paramref name="focus"/>, a few everywhere.</summary>
     public static int[] AreaShares(Vector3 focus, int total)
     {
-        var weights = new float[CityAreas.Count];
+        var weights = new float[Cells];
         var sum = 0f;
-        for (var a = 0; a < CityAreas.Count; a++)
+        for (var a = 0; a < Cells; a++)
         {
-            var centre = CityAreas.Bounds(a).Center;
-            var d = Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(focus.X, focus.Z)) / CityAreas.Size;
-            weights[a] = 0.03f + MathF.Exp(-d * d * 5f);
+            var centre = new Vector2((a % CellsPerSide + 0.5f) * CellSize - CityGenerator.HalfSize, (a / CellsPerSide + 0.5f) * CellSize - CityGenerator.HalfSize);
+            var d = Vector2.Distance(centre, new Vector2(focus.X, focus.Z)) / CellSize;
+            weights[a] = 0.004f + MathF.Exp(-d * d * 1.2f);
             sum += weights[a];
         }
-        var shares = new int[CityAreas.Count];
+        var shares = new int[Cells];
         var given = 0;
-        for (var a = 0; a < CityAreas.Count; a++)
+        for (var a = 0; a < Cells; a++)
         {
             shares[a] = (int)MathF.Floor(total * weights[a] / sum);
             given += shares[a];
         }
-        shares[CityAreas.IndexOf(focus)] += total - given;
+        shares[CellOf(focus)] += total - given;
         return shares;
     }
 

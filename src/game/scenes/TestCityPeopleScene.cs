@@ -14,7 +14,9 @@ namespace Kovra.Game.Scenes;
 /// Views of the gameplay city with its people, for looking at them: the gameplay scene with play
 /// started, the crowd, the street people and 60 traffic cars, and the camera held at one view:
 /// "test-city-pavement" along the busy pavement by the station, "test-city-crossing" over the
-/// signalled crossing nearest to it, "test-city-zombies" the survival mode's first wave at night.
+/// signalled crossing nearest to it, "test-city-zombies" the survival mode's first wave at night,
+/// "test-city-dance" a volley of the dance gun over the civilians by the station, and
+/// "test-city-fight" a gang brought to the station that opens fire while shot civilians fight back.
 /// </summary>
 public static class TestCityPeopleScene
 {
@@ -27,12 +29,20 @@ public static class TestCityPeopleScene
     /// <summary>The zombie wave's scene name.</summary>
     public const string Zombies = "test-city-zombies";
 
+    /// <summary>The dancing crowd's scene name.</summary>
+    public const string Dance = "test-city-dance";
+
+    /// <summary>The street fight's scene name.</summary>
+    public const string Fight = "test-city-fight";
+
     /// <summary>Registers the three views.</summary>
     public static void Register()
     {
         SceneManager.Register(Pavement, scene => Build(scene, CityView.Pavement));
         SceneManager.Register(Crossing, scene => Build(scene, CityView.Crossing));
         SceneManager.Register(Zombies, scene => Build(scene, CityView.Zombies));
+        SceneManager.Register(Dance, scene => Build(scene, CityView.Dance));
+        SceneManager.Register(Fight, scene => Build(scene, CityView.Fight));
     }
 
     private static IEnumerable<float> Build(Scene scene, CityView view)
@@ -51,6 +61,8 @@ public static class TestCityPeopleScene
         Pavement,
         Crossing,
         Zombies,
+        Dance,
+        Fight,
     }
 
     /// <summary>Starts play, brings the traffic, and holds the camera at its view.</summary>
@@ -102,6 +114,11 @@ public static class TestCityPeopleScene
                 placed = true;
                 mode.StartZombieMode();
             }
+            if (View is CityView.Dance or CityView.Fight && !placed && Time.FrameCount > 240)
+            {
+                placed = true;
+                Stage();
+            }
             if (View == CityView.Pavement && !placed && Time.FrameCount > 240)
             {
                 // Look at the thickest part of the crowd, from the pavement a little way off.
@@ -132,6 +149,45 @@ public static class TestCityPeopleScene
             {
                 camera.Transform.Position = eye;
                 camera.Transform.LookAt(look + new Vector3(0f, 1f, 0f));
+            }
+        }
+
+        // The dance volley or the fight, round the civilians nearest to the player's car.
+        private void Stage()
+        {
+            var car = GameplayScene.instance!.PlayerCar!.Transform;
+            var civilians = World.FindObjectsOfType<SimpleBehaviour>().OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, car.Position)).Take(10).ToList();
+            if (civilians.Count == 0)
+            {
+                return;
+            }
+            var centre = civilians.Take(4).Aggregate(Vector3.Zero, (sum, c) => sum + c.Transform.Position) / Math.Min(4, civilians.Count);
+            if (View == CityView.Dance)
+            {
+                foreach (var c in civilians)
+                {
+                    c.SceneObject.SendDance();
+                }
+                look = centre;
+                eye = centre + new Vector3(3f, 11f, 9f);
+                return;
+            }
+            foreach (var c in civilians.Take(5))
+            {
+                c.SceneObject.SendHit(new Hit(30f, c.Transform.Position + Vector3.UnitY));
+            }
+            if (World.FindObjectsOfType<FighterAI>().FirstOrDefault()?.Transform.Parent is { } gang)
+            {
+                var side = car.Position + car.Right * 12f + car.Forward * 4f;
+                var at = NavMesh.Of(World).SamplePosition(side, out var hit, 20f) ? hit.Position : side;
+                foreach (var member in gang.Children.Select(t => t.SceneObject.GetComponent<FighterAI>()).Where(f => f is not null).ToList())
+                {
+                    var spot = at + new Vector3(Rng.Range(-2f, 2f), 0f, Rng.Range(-2f, 2f));
+                    member!.agent?.Warp(spot);
+                    member.Transform.Position = spot;
+                }
+                look = (at + car.Position) * 0.5f;
+                eye = look + car.Forward * -11f + car.Right * -4f + new Vector3(0f, 6f, 0f);
             }
         }
 

@@ -26,7 +26,7 @@ public static class SurvivalHud
         {
             return null;
         }
-        var text = Ui.Text(safe, "", Place.At(Anchor.Top, 420f, 34f, 0f, 104f), size: 26f, color: MenuColors.Glow, name: "Survival Timer");
+        var text = Ui.Text(safe, "", Place.At(Anchor.Top, 420f, 34f, 0f, 206f), size: 26f, color: MenuColors.Glow, name: "Survival Timer");
         text.raycastTarget = false;
         var mode = safe.SceneObject.AddComponent<ZombieModeDebug>(z =>
         {
