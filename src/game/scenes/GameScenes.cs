@@ -27,5 +27,7 @@ public static class GameScenes
         TestCityPeopleScene.Register();
         TestChaseScene.Register();
         TestRagdollScene.Register();
+        Environment.TestPropsScene.Register();
+        Environment.TestGangScene.Register();
     }
 }

@@ -158,7 +158,7 @@ public sealed class HudPiecesTests
         using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
-        foreach (var part in new[] { hud.ObjectivePanel, hud.PlayBtn, hud.CompletePanel, hud.AllButtons, hud.PausePanel, hud.FailPanel, hud.RateUsGB, hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })
+        foreach (var part in new[] { hud.ObjectivePanel, hud.PlayBtn, hud.CompletePanel, hud.AllButtons, hud.PausePanel, hud.FailPanel, hud.RateUsGB, hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup, rig.Parts.Wanted.GangWinPanel, rig.Parts.Wanted.KillsCounter.SceneObject })
         {
             part!.SetActive(true);
         }
@@ -188,7 +188,7 @@ public sealed class HudPiecesTests
         using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
-        foreach (var part in new[] { hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })
+        foreach (var part in new[] { hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup, rig.Parts.Wanted.KillsCounter.SceneObject })
         {
             part!.SetActive(true);
         }
@@ -207,7 +207,7 @@ public sealed class HudPiecesTests
 
         // A panel over the game brings the rectangle (bottom-right; bottom-left is the settings panel's, tried too).
         hud.AllButtons!.SetActive(true);
-        foreach (var panel in new[] { hud.ObjectivePanel!, hud.CompletePanel!, hud.PausePanel!, hud.FailPanel!, hud.RateUsGB! })
+        foreach (var panel in new[] { hud.ObjectivePanel!, hud.CompletePanel!, hud.PausePanel!, hud.FailPanel!, hud.RateUsGB!, rig.Parts.Wanted.GangWinPanel })
         {
             panel.SetActive(true);
             foreach (var corner in new BannerPosition?[] { null, BannerPosition.BottomRight, BannerPosition.BottomLeft })

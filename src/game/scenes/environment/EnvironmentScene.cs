@@ -62,7 +62,7 @@ public static class EnvironmentScene
         ParkMeshes.Build(layout, batches);
         var barriers = CityStructures.Barriers(layout);
         RingRoadMeshes.Build(layout, barriers, batches);
-        PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
+        table.PropCells = PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
         yield return 0.35f;
 
         MarkingMeshes.Build(layout, details);

@@ -70,6 +70,9 @@ public sealed class GameplayScene : Component
     /// <summary>The water volumes (triggers on the "Water" layer).</summary>
     public List<SceneObject> WaterVolumes = [];
 
+    /// <summary>The street props' cells, each a batch placed at its cell's middle.</summary>
+    public List<PropBatch> PropCells = [];
+
     /// <summary>The navigation mesh of the city.</summary>
     public NavMesh? Navigation;
 

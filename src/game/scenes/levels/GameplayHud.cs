@@ -39,6 +39,7 @@ public static class GameplayHud
         MenuUi.Button(content, "Skip Level", Place.At(Anchor.TopRight, 150f, 44f, 16f, 80f), () => H().SkipLevel(), MenuColors.Video, 20f);
 
         var (race, raceClock) = RaceGroup(content);
+        var wanted = WantedHud.Build(content, root);
         Gauges(content);
         var controls = DriveControls(content);
 
@@ -73,7 +74,7 @@ public static class GameplayHud
             u.StarImages = stars;
             u.ReviveMessage = reviveMessage;
         });
-        return new HudParts(controller, timer, race, raceClock, pointer);
+        return new HudParts(controller, timer, race, raceClock, pointer, wanted);
     }
 
     private static Text CashBadge(UiParent root)

@@ -32,6 +32,7 @@ public static class GameplayLevels
             hud.Hud.Sirens.Add(SirenLights.Build(car));
         }
         new SceneObject("Player Car").AddComponent<GameManager1>(g => g.GameDataStuff.PoliceCars = table.PoliceCars);
+        StreetLife.Build(table, hud.Wanted); // wanted level, pickups, gang spots, culling
 
         var levels = new List<GameManager.Level>(LevelTable.All.Count);
         var events = new List<GameManager.CarEvents>(LevelTable.All.Count);
