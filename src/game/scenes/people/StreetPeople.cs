@@ -8,8 +8,8 @@ using Kovra.Game.Scenes.Environment;
 namespace Kovra.Game.Scenes.People;
 
 /// <summary>
-/// The people of the gameplay city itself (not of the optional civilians' scene): gangs at their
-/// spots, wanderers near the player's start, the street zombies of the zombie levels (behind
+/// The people of the gameplay city itself (not of the optional civilians' scene): armed gang
+/// lookouts round the city's gang spots, wanderers near the player's start, the street zombies of the zombie levels (behind
 /// the zombie switch) and the survival mode's waves, with the survival controls on the HUD.
 /// </summary>
 public static class StreetPeople
@@ -17,7 +17,7 @@ public static class StreetPeople
     /// <summary>Name of the holder of everything built here.</summary>
     public const string Name = "Street People";
 
-    /// <summary>Gang spots in the city.</summary>
+    /// <summary>Gang spots with armed lookouts.</summary>
     public static int GangSpots = 3;
 
     /// <summary>Members of each gang.</summary>
@@ -48,18 +48,19 @@ public static class StreetPeople
         var squares = city.Parks.Where(p => p.Kind == ParkKind.Square).OrderBy(p => p.Id).ToList();
         var open = city.Parks.OrderBy(p => p.Id).ToList();
 
-        // Gangs hold the squares farthest from the station; each member in the gang's colours.
+        // Armed lookouts at the gang spots of the city (the brawlers' spots), in the gang's colours.
         var gangs = new SceneObject("Gangs", root.Transform);
-        var spots = (squares.Count >= GangSpots ? squares : open).OrderByDescending(p => Vector3.DistanceSquared(p.Bounds.Center, focus)).Take(GangSpots).ToList();
-        for (var s = 0; s < spots.Count; s++)
+        var places = Environment.GangSpots.Places(city).Take(GangSpots).ToList();
+        for (var s = 0; s < places.Count; s++)
         {
             var look = CharacterPalettes.GangLooks[s % CharacterPalettes.GangLooks.Count];
             var doll = PeopleBodies.DeathDoll(look, templates.Transform);
             var spot = new SceneObject($"Gang Spot {s + 1}", gangs.Transform);
-            spot.Transform.Position = WaypointNetwork.Ground(mesh, spots[s].Bounds.Center);
+            spot.Transform.Position = WaypointNetwork.Ground(mesh, places[s]);
             for (var m = 0; m < GangSize; m++)
             {
-                var at = Near(mesh, spot.Transform.Position, rng, 2.5f);
+                var angle = MathF.Tau * m / GangSize;
+                var at = Near(mesh, spot.Transform.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 7f, rng, 1.5f);
                 PeopleBodies.GangMember($"{look.Name} {m + 1}", look, at, rng.Range(0f, 360f), doll, spot.Transform, walking);
             }
         }
