@@ -96,6 +96,7 @@ public static class CiviliansScene
                 s.Holder = pedestrians.Transform;
             });
         }
+        CrossingWait.IsClosed = ClosedCrossings(city);
         yield return 0.7f;
 
         BuildCivilians(city, waypoints, focus, rng, looks, dolls, civilians.Transform, root.Transform, scripted);
@@ -148,6 +149,33 @@ public static class CiviliansScene
         }
         shares[CellOf(focus)] += total - given;
         return shares;
+    }
+
+    /// <summary>
+    /// Which points of <paramref name="city"/> lie on a zebra crossing closed to walkers now: one
+    /// whose junction's lights let the cars it crosses go (the lights of the running traffic; with
+    /// no traffic no crossing is closed).
+    /// </summary>
+    public static Func<Vector3, bool> ClosedCrossings(CityLayout city)
+    {
+        var crossings = city.Crossings;
+        return p =>
+        {
+            if (Platform.Traffic.TrafficSystem.Instance is not { Network: { } network } traffic)
+            {
+                return false;
+            }
+            for (var i = 0; i < crossings.Count; i++)
+            {
+                var c = crossings[i];
+                if (c.Bounds.Contains(p.X, p.Z) && c.NodeId >= 0 && c.NodeId < network.Nodes.Count)
+                {
+                    // Walkers go while the cars running along their way have green, so the road they cross has red.
+                    return !network.Nodes[c.NodeId].IsGreenFor(c.WalkDirection, traffic.World.Clock.GameTime);
+                }
+            }
+            return false;
+        };
     }
 
     // Civilians on the loops round the blocks nearest the player, half each way round, each way on its own side.

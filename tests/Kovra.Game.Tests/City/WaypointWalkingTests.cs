@@ -183,3 +183,36 @@ public sealed class WaypointWalkingTests
     }
 
 }
+
+public sealed class CrossingWaitTests
+{
+    [Fact]
+    public void A_pedestrian_waits_at_the_kerb_while_the_crossing_ahead_is_closed_and_crosses_when_it_opens_and_one_on_it_walks_on()
+    {
+        using var rig = PeopleRig.Create();
+        var open = false;
+        bool OnCrossing(Vector3 p) => p.Z is < -10f and > -16f;
+        CrossingWait.IsClosed = p => !open && OnCrossing(p);
+        SceneObject Walker(string name, Vector3 at)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = at;
+            o.AddComponent<NavAgent>(a => a.Speed = 1.5f);
+            o.AddComponent<CrossingWait>();
+            return o;
+        }
+        var kerb = Walker("At the kerb", new Vector3(0f, 0f, -8f));
+        var crossing = Walker("Crossing", new Vector3(4f, 0f, -12f));
+        rig.T.Frame();
+        kerb.GetComponent<NavAgent>()!.SetDestination(new Vector3(0f, 0f, -20f));
+        crossing.GetComponent<NavAgent>()!.SetDestination(new Vector3(4f, 0f, -20f));
+        rig.T.Seconds(4);
+        Assert.True(kerb.GetComponent<CrossingWait>()!.IsWaiting);
+        Assert.InRange(kerb.Transform.Position.Z, -10f, -7.9f);
+        Assert.True(crossing.Transform.Position.Z < -17f, "the one already on the crossing walked on");
+        open = true;
+        rig.T.Seconds(10);
+        Assert.False(kerb.GetComponent<CrossingWait>()!.IsWaiting);
+        Assert.True(kerb.Transform.Position.Z < -17f);
+    }
+}

@@ -50,6 +50,7 @@ public static class PeopleBodies
         o.AddComponent<Animator>(a => a.Controller = controller);
         o.AddComponent<AgentLocomotion>();
         o.AddComponent<WaypointNavigator>();
+        o.AddComponent<CrossingWait>();
         return o;
     }
 
