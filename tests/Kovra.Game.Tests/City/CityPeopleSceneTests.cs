@@ -55,4 +55,19 @@ public sealed class CityPeopleSceneTests
         Assert.NotNull(ZombieModeDebug.instance);
         Assert.NotNull(c.World.FindByName(SurvivalHud.StartLabel));
     }
+
+    [Fact]
+    public void Surviving_the_countdown_in_the_city_completes_the_level_through_the_hud()
+    {
+        using var c = CityScene.Load();
+        Kovra.Game.Gameplay.GameManager.instance!.PlayGame();
+        c.T.Frame();
+        var mode = ZombieModeDebug.instance!;
+        mode.StartZombieMode();
+        c.T.Seconds(2);
+        Assert.True(c.World.FindObjectsOfType<ZombieController>().Count >= 8, "the first wave comes");
+        mode.timeRemaining = 1f; // the last second of the five minutes
+        c.T.UntilEvent(Kovra.Game.Core.GameEvents.LevelComplete, maxSeconds: 5);
+        Assert.Equal("true", c.T.Events(Kovra.Game.Core.GameEvents.SurvivalEnded).Single()["survived"]);
+    }
 }
