@@ -20,7 +20,8 @@ internal static class CityPeople
     {
         CiviliansScene.PedestrianCount = People - CiviliansScene.CivilianCount - CiviliansScene.IdleSquares * CiviliansScene.IdleGroupSize;
         var table = GameplayScene.instance ?? throw new InvalidOperationException("no gameplay scene");
-        table.SceneObject.GetComponent<CrowdLoader>()!.Load();
+        table.SceneObject.GetComponent<StreetPeopleLoader>()!.Load();
+        world.Scenes.LoadSceneAsync(CiviliansScene.Name, additive: true);
         var traffic = world.Scenes.LoadSceneAsync(TrafficScene.Name, additive: true);
         world.RunUntil(() => traffic.IsDone && world.Scenes.IsLoaded(CiviliansScene.Name), 600);
         if (TrafficSystem.Instance is { } system)

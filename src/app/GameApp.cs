@@ -116,6 +116,7 @@ public static class GameApp
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
         GameEntry.ApplyWeather(options.Weather, options.Night);
         GameEntry.Begin(world, options.Scene);
+        var startup = options.Stats && options.Scene is not null ? StartupTiming.Attach(world, options.Scene) : null;
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
         if (script is { Failed: true })
         {
@@ -131,12 +132,16 @@ public static class GameApp
             }
             // Without a frame limit a scripted run ends with its script.
             var endWithScript = options.Frames is null && script is not null;
-            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || (endWithScript && script!.Finished) || AppQuit.Requested || signals.Requested);
+            HeadlessHost.Run(world, options.Frames, () =>
+            {
+                startup?.FrameDone();
+                return script is { Failed: true } || (endWithScript && script!.Finished) || AppQuit.Requested || signals.Requested;
+            });
             exitCode = 0;
         }
         else
         {
-            exitCode = WindowHost.Run(world, options, folders, script, () => signals.Requested);
+            exitCode = WindowHost.Run(world, options, folders, script, () => signals.Requested, startup is null ? null : startup.FrameDone);
         }
         if (script is { Failed: true })
         {

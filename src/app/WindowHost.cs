@@ -10,9 +10,10 @@ public static class WindowHost
 {
     /// <summary>
     /// Opens the window and runs until it is closed, the game quits or <paramref name="stop"/>
-    /// says so; then runs the world's quit step. Returns the exit code.
+    /// says so; then runs the world's quit step. <paramref name="frameDrawn"/> runs after every
+    /// drawn frame. Returns the exit code.
     /// </summary>
-    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script, Func<bool>? stop = null)
+    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script, Func<bool>? stop = null, Action? frameDrawn = null)
     {
         // Links go to the desktop's own opener only when a person sits at a window.
         Links.Opener = DesktopLinkOpener.ForThisSystem();
@@ -27,7 +28,11 @@ public static class WindowHost
                 ConfigDirectory = folders.Config,
                 DataDirectory = folders.Data,
                 ExtraInput = script,
-                OnFrame = _ => script is not { Failed: true } && !AppQuit.Requested && stop?.Invoke() != true,
+                OnFrame = _ =>
+                {
+                    frameDrawn?.Invoke();
+                    return script is not { Failed: true } && !AppQuit.Requested && stop?.Invoke() != true;
+                },
             });
         }
         finally

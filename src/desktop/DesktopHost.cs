@@ -163,6 +163,7 @@ public static class DesktopHost
                 else
                 {
                     var started = clock.Elapsed.TotalSeconds;
+                    var drawStarted = Stopwatch.GetTimestamp();
                     Raylib.BeginDrawing();
                     renderer.Draw(render.Frame, statsLine);
                     if (screenshotNow)
@@ -174,7 +175,9 @@ public static class DesktopHost
                         Screenshots.Save(Screenshots.NextNumbered(Path.Combine(options.DataDirectory ?? ".", "screenshots")));
                     }
                     stats.AddDrawnFrame(renderer.DrawCalls, clock.Elapsed.TotalSeconds - started);
+                    stats.UploadsInPlay = renderer.UploadsInPlay;
                     Raylib.EndDrawing();
+                    world.Statistics.AddOutside(FramePhase.Draw, Stopwatch.GetTimestamp() - drawStarted);
                 }
                 TrackWindowSize();
                 var now = clock.Elapsed.TotalSeconds;

@@ -11,7 +11,7 @@ public sealed class ScriptEndingTests
     {
         // name, script, extra arguments, exit code, a log line or output that must appear
         // Startup is loaded on frame 2; the key goes down 20 frames later and up on the next.
-        { "no --frames: the run ends with its script", "+0 until-scene Startup\n+20 key Q\n", [], 0, "stats: frames 23," },
+        { "no --frames: the run ends with its script", "+0 until-scene Startup\n+20 key Q\n", [], 0, "stats: frames 23 (" },
         { "until-scene never reached within --frames", "+0 until-scene Startup\n+0 until-scene MainMenu\n+5 key E\n", ["--frames", "120"], 1, "script.txt line 2: until-scene \"MainMenu\" was never reached; 2 of 3 commands did not run" },
         { "a frame past --frames", "+0 until-scene Startup\n400 key E\n", ["--frames", "200"], 1, "script.txt line 2: the run ended before the command's frame (400) came" },
         { "a frame number that overflows", "99999999999 key E\n", [], 1, "script.txt line 1: frame \"99999999999\" is too large (at most 2147483647)" },

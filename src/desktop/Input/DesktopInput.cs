@@ -80,8 +80,11 @@ internal sealed class DesktopInput : IInputDevice
     /// <summary>True when a key bound to the host action <paramref name="name"/> went down this frame.</summary>
     public bool HostActionPressed(string name)
     {
-        foreach (var key in bindings[GameAction.Find(name)!])
+        // An index loop and a plain search: this runs for every host action on every frame.
+        var keys = bindings[GameAction.Find(name)!];
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             if (tapped.Contains(key))
             {
                 return true;

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, int Index)> transparent = [];
     private readonly List<(float Distance, int Index)> opaque = [];
     private readonly List<SurfaceKey> idleBatches = [];
+    private readonly Func<MeshDraw, bool> drawnFromCopy = static draw => !IsMerged(draw);
     private Raylib_cs.Material material;
     private bool warnedDepthClear;
 
@@ -43,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes on the GPU.</summary>
     public int CachedMeshes => cache.Count;
 
+    /// <summary>Meshes uploaded while drawing, outside a scene change (first drawn then).</summary>
+    public int UploadsInPlay => cache.UploadsInPlay;
+
     /// <summary>Draws every camera of <paramref name="frame"/> into the window.</summary>
     public void Draw(RenderFrame frame, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
     {
@@ -52,6 +56,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Environment.FogColor));
             return;
+        }
+        if (frame.ScenesChanged)
+        {
+            cache.UploadScene(frame.SceneMeshes, drawnFromCopy, frame.FrameNumber);
         }
         shader.SetEnvironment(frame.Environment);
         foreach (var view in frame.Cameras)
@@ -160,7 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 transparent.Add((Vector3.DistanceSquared(bounds.Center, view.Position), i));
             }
-            else if (!draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit)
+            else if (IsMerged(draw))
             {
                 Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided)).AddMesh(draw.Mesh, draw.World, surface.Color);
             }
@@ -280,6 +288,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         batchesUsed.Clear();
     }
+
+    // Small moving opaque meshes are merged on the CPU; everything else is drawn from its GPU copy.
+    private static bool IsMerged(in MeshDraw draw) => !draw.Material.IsTransparent && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit;
 
     private static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 

@@ -62,7 +62,7 @@ public static class CityOutcomes
     public static void MissionPass()
     {
         Counts.MissionPasses++;
-        Log.Info("The mission would pass here: the dispatch manager's MissionPassFun is not in this scene yet");
+        Gameplay.GameManager1.instance?.MissionPassFun();
     }
 
     /// <summary>Tallies of what has been handed on (with or without the managers in the scene).</summary>

@@ -25,7 +25,11 @@ public sealed class CiviliansCheck : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Gameplay.CiviliansRegistry.Clear ??= static () => instance = null; // the civilians switch empties the registry before they leave
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()

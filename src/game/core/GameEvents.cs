@@ -66,6 +66,60 @@ public static partial class GameEvents
     /// <summary>A car broke a street prop: kind.</summary>
     public const string PropBroken = "prop-broken";
 
+    /// <summary>A zombie changed state: zombie (its id), from, to (state names in lower case). Recorded only while the journal is <see cref="EventJournal.Detailed"/>.</summary>
+    public const string NpcState = "npc-state";
+
+    /// <summary>A zombie began to hear the player: zombie.</summary>
+    public const string NpcHeard = "npc-heard";
+
+    /// <summary>A zombie saw the player and made it its target: zombie, distance (metres).</summary>
+    public const string NpcSaw = "npc-saw";
+
+    /// <summary>A zombie that knows the player sent its neighbours to search: zombie, n (how many it alerted).</summary>
+    public const string NpcAlerted = "npc-alerted";
+
+    /// <summary>A zombie struck at its target: zombie, hit (whether the blow landed on the player), damage.</summary>
+    public const string NpcAttack = "npc-attack";
+
+    /// <summary>A zombie died: zombie, part (the body part of the killing hit: head, torso, hips, arm, leg).</summary>
+    public const string NpcDied = "npc-died";
+
+    /// <summary>A dispatch call is shown: mission (its number).</summary>
+    public const string CallOffered = "call-offered";
+
+    /// <summary>The call was accepted: mission, auto (true when the countdown accepted it for the player).</summary>
+    public const string CallAccepted = "call-accepted";
+
+    /// <summary>The call was rejected: mission.</summary>
+    public const string CallRejected = "call-rejected";
+
+    /// <summary>A line of a mission's radio conversation is played: mission, line (from 0).</summary>
+    public const string ConversationLine = "conversation-line";
+
+    /// <summary>A dispatch mission's objects are placed and its clock runs: mission.</summary>
+    public const string MissionStarted = "mission-started";
+
+    /// <summary>A dispatch mission was passed: mission, reward (cash paid).</summary>
+    public const string MissionPassed = "mission-passed";
+
+    /// <summary>A dispatch mission's clock ran out (the fail panel shows): mission.</summary>
+    public const string MissionFailed = "mission-failed";
+
+    /// <summary>The player's car's tank ran dry.</summary>
+    public const string FuelEmpty = "fuel-empty";
+
+    /// <summary>The player's car was refuelled: source ("offer" for the refuel offer, "station" at the pumps).</summary>
+    public const string Refuelled = "refuelled";
+
+    /// <summary>An optional scene was added to the gameplay scene: name.</summary>
+    public const string SceneAdded = "scene-added";
+
+    /// <summary>An optional scene was removed from the gameplay scene: name.</summary>
+    public const string SceneRemoved = "scene-removed";
+
+    /// <summary>The car radio was tuned or switched: station (its index), on.</summary>
+    public const string Radio = "radio";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 
@@ -77,6 +131,9 @@ public static partial class GameEvents
             EventJournal.Of(World.Current).Record(name, fields);
         }
     }
+
+    /// <summary>True when the running world's journal takes the high-volume events (see <see cref="EventJournal.Detailed"/>).</summary>
+    public static bool Detailed => World.HasCurrent && EventJournal.Of(World.Current).Detailed;
 
     /// <summary>Records every finished scene load of <paramref name="world"/> (once per world, however often called).</summary>
     public static void Watch(World world)

@@ -29,5 +29,6 @@ public static class GameScenes
         TestRagdollScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
+        TestZombiesScene.Register();
     }
 }

@@ -76,7 +76,7 @@ public static class TestCityPeopleScene
         protected override void Start()
         {
             GameManager.instance?.PlayGame();
-            World.Scenes.LoadSceneAsync(TrafficScene.Name, additive: true);
+            GameplayScenes.Require(traffic: true, civilians: true);
             var table = GameplayScene.instance!;
             if (table.MainCamera?.GetComponent<ChaseCamera>() is { } chase)
             {

@@ -6,7 +6,7 @@ namespace Kovra.Engine.Tests.Animation;
 public sealed class RagdollTests
 {
     // Any five colours do: the engine keeps no palettes of the game's.
-    private static readonly HumanoidColors TestColors = new(Color.FromHex("#e0ac69"), Color.FromHex("#1c1c1c"), Color.FromHex("#1f3a93"), Color.FromHex("#15234f"), Color.FromHex("#111111"));
+    internal static readonly HumanoidColors TestColors = new(Color.FromHex("#e0ac69"), Color.FromHex("#1c1c1c"), Color.FromHex("#1f3a93"), Color.FromHex("#15234f"), Color.FromHex("#111111"));
 
     /// <summary>Moves its object at a steady velocity every frame and tells the animator how fast, as a character motor would.</summary>
     private sealed class Runner : Component

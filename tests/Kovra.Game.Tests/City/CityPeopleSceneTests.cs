@@ -42,12 +42,16 @@ public sealed class CityPeopleSceneTests
     }
 
     [Fact]
-    public void Pressing_play_brings_out_the_crowd_and_the_street_people_with_the_survival_controls()
+    public void Pressing_play_brings_out_the_street_people_with_the_survival_controls_and_the_switch_empties_the_civilians_registry()
     {
         using var c = CityScene.Load();
         Assert.Null(c.World.FindAnyByName(StreetPeople.Name));
         Kovra.Game.Gameplay.GameManager.instance!.PlayGame();
-        c.T.Until(() => c.World.Scenes.IsLoaded(CiviliansScene.Name), "the crowd comes", 10);
+        Assert.False(c.World.Scenes.IsLoaded(CiviliansScene.Name), "the crowd comes with the levels that need it");
+        Kovra.Game.Gameplay.GameplayScenes.Require(traffic: false, civilians: true);
+        c.T.Until(() => c.World.Scenes.IsLoaded(CiviliansScene.Name) && CiviliansCheck.instance is not null, "the crowd comes", 20);
+        Kovra.Game.Gameplay.CiviliansRegistry.Clear!.Invoke();
+        Assert.Null(CiviliansCheck.instance);
         var street = c.World.FindByName(StreetPeople.Name)!;
         Assert.Equal(StreetPeople.GangSpots * StreetPeople.GangSize, street.GetComponentsInChildren<FighterAI>().Count);
         Assert.Equal(StreetPeople.Wanderers, street.GetComponentsInChildren<WanderingAI>().Count);

@@ -35,6 +35,11 @@ internal static class Autopilot
                 {
                     return;
                 }
+                // A dispatch mission that runs out of time beside the level leaves the game in slow motion until its panel's OK.
+                if (GameManager1.instance is { MissionFail.ActiveSelf: true } dispatch)
+                {
+                    dispatch.LevelFailExecute();
+                }
                 var car = GameplaySteps.Car;
                 var controller = car.GetComponent<CarController>()!;
                 var at = car.Transform.Position;

@@ -98,11 +98,10 @@ public static class EnvironmentScene
         BuildHud(table);
         table.Effects = ParticleEffects.Build();
         new SceneObject("FX Sounds").AddComponent<FXSounds>();
-        FXSounds.PlayerCar = static () => GameplayScene.instance?.PlayerCar?.Transform;
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
-        table.SceneObject.AddComponent<People.CrowdLoader>(); // the people come out when play starts
+        table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         yield return 1f;
     }
 
@@ -131,12 +130,8 @@ public static class EnvironmentScene
         var level = Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1);
         var start = table.StartPosVehicle(level)!;
         var bays = layout.SpawnPoints.Where(s => s.Kind == SpawnKind.Police).ToList();
-        var chosen = ConstantData.CurrentPoliceCar;
-        if (chosen is < 0 or >= PoliceCarModels.Count)
-        {
-            Log.Warning($"Kovra Environment: police car {chosen} does not exist (0 to {PoliceCarModels.Count - 1}); car 0 is driven");
-            chosen = 0;
-        }
+        // The dispatch-call manager's rule (and its warning) for a car index out of range: the nearest car.
+        var chosen = Math.Clamp(ConstantData.CurrentPoliceCar, 0, PoliceCarModels.Count - 1);
         for (var i = 0; i < PoliceCarModels.Count; i++)
         {
             // The chosen car waits at the level's start; the others are parked in the station's bays.
@@ -144,13 +139,11 @@ public static class EnvironmentScene
                 ? (start.Position, start.EulerAngles.Y)
                 : (bays[i % bays.Count].Position, bays[i % bays.Count].Heading);
             var car = PlayerPoliceCars.Build(i, position + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)), night, holder.Transform);
+            // Parked switched off: the dispatch-call manager switches the chosen one on when the scene goes live.
+            car.SceneObject.SetActive(false);
             table.PoliceCars.Add(car.SceneObject);
         }
         table.CurrentCar = chosen;
-        for (var i = 0; i < table.PoliceCars.Count; i++)
-        {
-            table.PoliceCars[i].SetActive(i == chosen);
-        }
     }
 
     private static void BuildPlayer(GameplayScene table)

@@ -1,5 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Gameplay;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenery;
 using Kovra.Game.Scenes.City;
@@ -76,8 +77,10 @@ public sealed class GameplayScene : Component
     /// <summary>The navigation mesh of the city.</summary>
     public NavMesh? Navigation;
 
-    /// <summary>The car being driven, or null.</summary>
-    public SceneObject? PlayerCar => CurrentCar >= 0 && CurrentCar < PoliceCars.Count ? PoliceCars[CurrentCar] : null;
+    /// <summary>The car being driven: the one the dispatch-call manager published, or while the scene is built the chosen one; null when there is none.</summary>
+    public SceneObject? PlayerCar =>
+        GameManager1.DefaultPlayer is { } driven && PoliceCars.Contains(driven) ? driven
+        : CurrentCar >= 0 && CurrentCar < PoliceCars.Count ? PoliceCars[CurrentCar] : null;
 
     /// <summary>The controller of the car being driven, or null.</summary>
     public CarController? PlayerCarController => PlayerCar?.GetComponent<CarController>();
@@ -87,34 +90,6 @@ public sealed class GameplayScene : Component
 
     /// <summary>The start point of the player's car in level <paramref name="level"/> (out of range: level 0's).</summary>
     public Transform? StartPosVehicle(int level) => LevelRoot(level)?.Transform.Find("StartPosVehicle");
-
-    /// <summary>
-    /// Makes car <paramref name="index"/> the one driven: the others are switched off, it is
-    /// switched on and the chase camera follows it. An index out of range is logged and car 0 is used.
-    /// </summary>
-    public SceneObject? UseCar(int index)
-    {
-        if (PoliceCars.Count == 0)
-        {
-            return null;
-        }
-        if (index < 0 || index >= PoliceCars.Count)
-        {
-            Log.Warning($"GameplayScene: there is no police car {index} (0 to {PoliceCars.Count - 1}); car 0 is driven");
-            index = 0;
-        }
-        CurrentCar = index;
-        for (var i = 0; i < PoliceCars.Count; i++)
-        {
-            PoliceCars[i].SetActive(i == index);
-        }
-        if (MainCamera?.GetComponent<ChaseCamera>() is { } chase)
-        {
-            chase.Target = PoliceCars[index].Transform;
-            chase.Snap();
-        }
-        return PoliceCars[index];
-    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

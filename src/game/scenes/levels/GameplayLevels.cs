@@ -9,7 +9,7 @@ namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// Turns the built gameplay scene into a playable one: the cash purse and the click sound, the
-/// HUD with its panels, the car manager that publishes the player's car, the siren lights of
+/// HUD with its panels, the dispatch calls (whose manager publishes the player's car), the siren lights of
 /// every car, the twenty levels in the scene's level holders and the level manager that plays
 /// the one chosen. Called by the gameplay scene's builder once its table is filled.
 /// </summary>
@@ -31,7 +31,6 @@ public static class GameplayLevels
         {
             hud.Hud.Sirens.Add(SirenLights.Build(car));
         }
-        new SceneObject("Player Car").AddComponent<GameManager1>(g => g.GameDataStuff.PoliceCars = table.PoliceCars);
         StreetLife.Build(table, hud.Wanted); // wanted level, pickups, gang spots, culling
 
         var levels = new List<GameManager.Level>(LevelTable.All.Count);
@@ -59,5 +58,7 @@ public static class GameplayLevels
             g.GameDataStuff.PoliceCars = table.PoliceCars;
             g.GameDataStuff.events = events;
         });
+        // The dispatch calls own the player's car; the radio and the in-game settings come with them.
+        Dispatch.DispatchScene.Build(table, hud);
     }
 }
