@@ -10,7 +10,7 @@ namespace Kovra.Game.Core;
 /// each later feature adds its own here and to the architecture notes. With no world running
 /// a call does nothing.
 /// </summary>
-public static class GameEvents
+public static partial class GameEvents
 {
     /// <summary>A main scene finished loading: name, kind ("single" or "additive").</summary>
     public const string SceneLoaded = "scene.loaded";

@@ -23,6 +23,8 @@ public static class GameScenes
         TestDriveScene.Register();
         TestRangeScene.Register();
         TestCrowdScene.Register();
+        TestPeopleScene.Register();
+        TestCityPeopleScene.Register();
         TestChaseScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();

@@ -55,9 +55,11 @@ public sealed class DispatchPlaythroughTests
         GameplaySteps.UntilLevelSetUp(t);
         GameplaySteps.PressPlay(t);
 
-        // The radio lines and the GPS route's own events come and go with timing; the flow is the rest.
+        // The radio lines, the GPS route's own events and the street props the drive knocks over come
+        // and go with timing and with where the car is put down; the flow is the rest.
         var lines = t.Events().Select(e => e.ToString())
-            .Where(l => !l.Contains("conversation-line", StringComparison.Ordinal) && !l.StartsWith("event: route-", StringComparison.Ordinal)).ToList();
+            .Where(l => !l.Contains("conversation-line", StringComparison.Ordinal) && !l.StartsWith("event: route-", StringComparison.Ordinal)
+                && !l.Contains("prop-broken", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
             "event: scene.loaded name=\"Kovra Environment\" kind=single",

@@ -108,6 +108,7 @@ public static class EnvironmentScene
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
         GameplayPlayer.Wire(table);
         Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
+        table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         yield return 1f;
     }
 
