@@ -39,11 +39,29 @@ public static class GameEvents
     /// <summary>The player accepted the consent popup.</summary>
     public const string ConsentGiven = "consent.given";
 
-    /// <summary>Reserved for the vehicles feature: the player got into a vehicle (vehicle).</summary>
-    public const string EnteredVehicle = "vehicle.enter";
+    /// <summary>The player got into a vehicle and holds its controls: vehicle (its name, lower case with dashes).</summary>
+    public const string EnteredVehicle = "entered-vehicle";
 
-    /// <summary>Reserved for the vehicles feature: the player left a vehicle (vehicle).</summary>
-    public const string LeftVehicle = "vehicle.leave";
+    /// <summary>The player got out of a vehicle and stands beside it: vehicle.</summary>
+    public const string LeftVehicle = "left-vehicle";
+
+    /// <summary>The player on foot took a hit: amount (as taken), health (left).</summary>
+    public const string PlayerDamaged = "player-damaged";
+
+    /// <summary>The player's health on foot ran out.</summary>
+    public const string PlayerDied = "player-died";
+
+    /// <summary>The player's health was refilled to its full value.</summary>
+    public const string PlayerRefilled = "player-refilled";
+
+    /// <summary>The player took another weapon in hand: weapon (its name, lower case with dashes; "none" for empty hands).</summary>
+    public const string WeaponChanged = "weapon-changed";
+
+    /// <summary>The player's stamina ran down to the limit and sprinting stops.</summary>
+    public const string SprintExhausted = "sprint-exhausted";
+
+    /// <summary>A practice target took a shot: target (its name), damage.</summary>
+    public const string TargetHit = "target-hit";
 
     /// <summary>The police car's gun fired a shot: source ("car").</summary>
     public const string ShotFired = "shot-fired";

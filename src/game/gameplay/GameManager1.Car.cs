@@ -137,8 +137,8 @@ public partial class GameManager1
     private void ActivateCar()
     {
         ActivateCar(ConstantData.CurrentPoliceCar);
-        // The sound player plays one-off sounds at whichever car this manager publishes.
-        FXSounds.PlayerCar = static () => SceneObject.Exists(DefaultPlayer) ? DefaultPlayer!.Transform : null;
+        // The sound player plays one-off sounds where the player is: at the wheel of this car or on foot.
+        FXSounds.PlayerCar = static () => FollowTarget?.Transform;
     }
 
     private void ShowFuel()

@@ -256,6 +256,7 @@ public partial class GameManager1 : Component
         {
             instance = null;
             DefaultPlayer = null;
+            followed = null;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Kovra.Game.Gameplay;
 
 /// <summary>
 /// The on-screen steering wheel: pressed and dragged round (with the mouse on the desktop), it
-/// turns with the pointer and steers the player's car by its angle, up to
+/// turns with the pointer and steers the vehicle the player drives by its angle, up to
 /// <see cref="MaxAngle"/> each way; let go, it springs back to the middle.
 /// </summary>
 public class SteeringWheel : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
@@ -94,7 +94,7 @@ public class SteeringWheel : Component, IPointerDownHandler, IDragHandler, IPoin
         {
             rect.rotation = Angle;
         }
-        if (GameManager1.DefaultPlayer is { IsDestroyed: false } car && car.GetComponent<CarController>() is { } controller)
+        if (GameManager1.FollowTarget is { IsDestroyed: false } car && car.GetComponent<CarController>() is { } controller)
         {
             controller.SteerInput = Steer;
         }

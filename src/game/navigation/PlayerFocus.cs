@@ -10,5 +10,5 @@ namespace Kovra.Game.Navigation;
 public static class PlayerFocus
 {
     /// <summary>The object the world follows now, or null while no gameplay scene is loaded.</summary>
-    public static SceneObject? Current => SceneObject.Exists(GameManager1.DefaultPlayer) ? GameManager1.DefaultPlayer : null;
+    public static SceneObject? Current => SceneObject.Exists(GameManager1.FollowTarget) ? GameManager1.FollowTarget : null;
 }

@@ -26,6 +26,7 @@ public static class GameScenes
         TestChaseScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
+        TestBikeScene.Register();
         TestZombiesScene.Register();
     }
 }

@@ -3,6 +3,8 @@ using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Player;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenery;
 using Kovra.Game.Scenes.Cars;
@@ -90,6 +92,9 @@ public static class EnvironmentScene
         table.LevelRoots = levels;
         table.LevelsData = levelsData;
         table.MissionTemplates = templates;
+        // The parked vehicles' bodies are made before the police cars': a body made after the cars
+        // that are switched off upsets the chosen car's first steps (see the architecture notes).
+        PlayerVehicles.Build(table, layout, night, ChosenCar());
         BuildCars(table, layout, night);
         BuildPlayer(table);
         BuildCameraAndSky(table, layout, night, rain);
@@ -101,6 +106,7 @@ public static class EnvironmentScene
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        GameplayPlayer.Wire(table);
         yield return 1f;
     }
 
@@ -145,21 +151,18 @@ public static class EnvironmentScene
         table.CurrentCar = chosen;
     }
 
+    private static int ChosenCar() => Math.Clamp(ConstantData.CurrentPoliceCar, 0, PoliceCarModels.Count - 1);
+
     private static void BuildPlayer(GameplayScene table)
     {
         var start = table.StartPosPlayer(Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1))!;
-        var player = new SceneObject("Player") { Tag = PlayerPoliceCars.PlayerTag };
-        if (Layers.TryGetLayer("Character", out var layer))
+        table.MainPlayer = GameplayPlayer.Build(start.Position, start.EulerAngles.Y).SceneObject;
+        // The player starts at the wheel; the level puts them on foot beside the car while the objective is read.
+        table.MainPlayer.SetActive(false);
+        if (table.PlayerCar?.GetComponent<VehicleControllerHandler>() is { } handler)
         {
-            player.Layer = layer;
+            handler.EnablePlayerOnStart = true;
         }
-        player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-        player.AddComponent<CharacterMover>();
-        HumanoidRig.Build(player.Transform, CharacterPalettes.Police);
-        player.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
-        // The player starts at the wheel; the level puts them on foot when it begins.
-        player.SetActive(false);
-        table.MainPlayer = player;
     }
 
     private static void BuildCameraAndSky(GameplayScene table, CityLayout layout, bool night, bool rain)
@@ -171,17 +174,14 @@ public static class EnvironmentScene
             c.FieldOfView = 60f;
         });
         main.AddComponent<ChaseCamera>(c => c.Target = table.PlayerCar?.Transform);
+        // On foot the same camera follows the player's body; the handover blends the two after both.
+        var onFoot = main.AddComponent<ThirdPersonCamera>(c => c.Target = table.MainPlayer?.Transform);
+        onFoot.Enabled = false;
+        main.AddComponent<CameraHandover>();
         main.AddComponent<AudioListener>();
-        var onFoot = new SceneObject("Player Camera");
-        var footCamera = onFoot.AddComponent<Camera>(c =>
-        {
-            c.FarClip = FarClip;
-            c.FieldOfView = 60f;
-            c.Depth = 1f;
-        });
-        footCamera.Enabled = false;
+        GameplayPlayer.UseCamera(table.MainPlayer, onFoot);
         table.MainCamera = camera;
-        table.Cameras = [camera, footCamera];
+        table.Cameras = [camera];
 
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         table.Sun = sun;
@@ -190,7 +190,7 @@ public static class EnvironmentScene
         {
             a.Night = night;
             a.Sun = sun;
-            a.Cameras = [camera, footCamera];
+            a.Cameras = [camera];
             a.Rains = table.Rains;
         });
     }

@@ -29,6 +29,15 @@ public sealed class GameplayScene : Component
     /// <summary>The player's police cars, indexed like <c>ConstantData.CurrentPoliceCar</c>; all but the chosen one are switched off.</summary>
     public List<SceneObject> PoliceCars = [];
 
+    /// <summary>The parked player-side vehicles the player can get into (police cars and bikes, taxi, ambulance, civilian car).</summary>
+    public List<SceneObject> Vehicles = [];
+
+    /// <summary>The practice targets at the police station.</summary>
+    public List<Kovra.Game.Platform.Shooter.CharacterMotor> PracticeTargets = [];
+
+    /// <summary>Gets the player in and out of vehicles.</summary>
+    public Kovra.Game.Player.PlayerVehicleSwitch? PlayerSwitch;
+
     /// <summary>The index of the car being driven in <see cref="PoliceCars"/>.</summary>
     public int CurrentCar;
 

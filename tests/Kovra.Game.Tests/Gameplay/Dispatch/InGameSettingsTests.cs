@@ -51,7 +51,7 @@ public sealed class InGameSettingsTests
         Assert.Equal(4.5f, input.VerticalRotateSpeed);
 
         hud.CameraFar!.value = 300f;
-        Assert.Equal(2, hud.Cameras.Count);
+        Assert.Single(hud.Cameras); // the main camera carries the chase and the third-person followers
         Assert.All(hud.Cameras, camera => Assert.Equal(300f, camera.FarClip));
 
         hud.SoundToggle!.isOn = false;

@@ -34,7 +34,7 @@ public sealed class EnvironmentSceneTests
         Assert.Equal("Player", s.MainPlayer!.Tag);
         Assert.Equal(Layers.NameToLayer("Character"), s.MainPlayer.Layer);
         Assert.NotNull(s.MainPlayer.GetComponent<CharacterMover>());
-        Assert.Equal(2, s.Cameras.Count);
+        Assert.Single(s.Cameras); // the chase and the third-person followers share the main camera
         Assert.Equal(20, s.LevelRoots.Count);
         Assert.All(s.LevelRoots.Where((_, i) => i != 7), l => Assert.False(l.ActiveSelf, $"{l.Name} is not being played"));
         Assert.All(Enumerable.Range(0, 20), i => Assert.NotNull(s.StartPosPlayer(i)));
