@@ -20,7 +20,7 @@ public sealed class HudHotkeys : Component
         new(Key.N, "Siren"),
         new(Key.K, "Skip Level"),
         new(Key.M, "Map"),
-        new(Key.R, "Reload"),
+        new(Key.R, "Reload Gun"),
     ];
 
     private readonly Dictionary<string, Button?> found = [];

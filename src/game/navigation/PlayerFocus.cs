@@ -10,5 +10,5 @@ namespace Kovra.Game.Navigation;
 public static class PlayerFocus
 {
     /// <summary>The object the world follows now, or null while no gameplay scene is loaded.</summary>
-    public static SceneObject? Current => GameManager1.FollowTarget;
+    public static SceneObject? Current => SceneObject.Exists(GameManager1.FollowTarget) ? GameManager1.FollowTarget : null;
 }

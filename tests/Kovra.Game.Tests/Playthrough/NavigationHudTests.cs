@@ -79,7 +79,7 @@ public sealed class NavigationHudTests
     {
         using var t = GameplaySteps.StartLevel(LevelTable.ChaseLevel);
         GameplaySteps.PressPlay(t);
-        var names = new[] { HudMinimap.Name, "Map", "Fire", "Ammo", "Reload", "Enemy Health", "Crosshair", "City Map", "Close Map", "Map Title" };
+        var names = new[] { HudMinimap.Name, "Map", "Gun Fire", "Ammo", "Reload Gun", "Enemy Health", "Crosshair", "City Map", "Close Map", "Map Title" };
         var parts = names.Select(n => t.World.FindAnyByName(n) ?? throw new Xunit.Sdk.XunitException($"no '{n}'")).ToList();
         foreach (var part in parts)
         {

@@ -39,7 +39,7 @@ public static class GunHud
         var dot = Ui.Image(cursor, "Dot", Place.Center(6f, 6f), VectorSprite.Circle, Palette.SirenRed);
         dot.raycastTarget = false;
 
-        var fire = Ui.Image(controls, "Fire", Place.At(Anchor.BottomRight, 104f, 104f, 256f, 34f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
+        var fire = Ui.Image(controls, "Gun Fire", Place.At(Anchor.BottomRight, 104f, 104f, 256f, 34f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
         var glyph = Ui.Image(fire, "Icon", Place.Fill(30f, 26f, 30f, 26f), VectorSprite.Bullet, new Color(1f, 1f, 1f, 0.9f));
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
@@ -60,7 +60,7 @@ public static class GunHud
         var bar = Ui.Gauge(track, "Ammo Bar", Place.Fill(), FillMethod.Horizontal, 1f, MenuColors.Gold);
         bar.raycastTarget = false;
 
-        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.Bottom, 190f, 44f, -245f, 72f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload");
+        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.Bottom, 190f, 44f, -245f, 72f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload Gun");
         reload.SceneObject.SetActive(false);
         return new CarGun.Hud(cursor.SceneObject, count, bar, reload.SceneObject);
     }

@@ -27,9 +27,10 @@ public sealed class HudMinimapTests
         Assert.Equal(MapCameraPose.HeadingOf(car.Forward), map.Pose.Heading, 2);
         Assert.True(Vector2.Distance(map.Rect.Center, map.WorldToScreenPoint(car.Position)) < 0.01f);
         Assert.Same(car, MiniMapController.instance!.MainObject!.Icon.Target);
-        // Only objects that are out get an icon: the parked police cars are switched off; the vehicles the player can get into are marked.
+        // Only objects that are out get an icon: the parked police cars are switched off; the
+        // vehicles the player can get into are marked.
         Assert.Single(map.Icons, i => c.Scene.PoliceCars.Contains(i.Target.SceneObject));
-        Assert.All(c.Scene.Vehicles, v => Assert.Contains(map.Icons, i => i.Target.SceneObject == v));
+        Assert.All(c.Scene.Vehicles, v => Assert.Contains(map.Icons, i => i.Target == v.Transform));
 
         var roads = map.shapes!.Count(s => s.Size.Y > s.Size.X);
         Assert.True(roads >= c.City.Roads.Count / 2, $"{roads} road shapes for {c.City.Roads.Count} roads");
@@ -38,6 +39,6 @@ public sealed class HudMinimapTests
         var end = ui.FindIndex(clip, u => u.Kind == UiCommandKind.PopClip);
         Assert.True(end - clip > 20, "the streets round the car are drawn");
         Assert.True(end - clip < map.shapes!.Count, "the streets far off the map are left out");
-        Assert.Equal(NavigationAids.PlayerColor, ui[end - 1].Color); // the player's icon on top
+        Assert.Equal(VectorSprite.Arrow, ui[end - 1].Sprite); // the player's arrow on top
     }
 }
