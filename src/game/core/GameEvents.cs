@@ -63,6 +63,27 @@ public static class GameEvents
     /// <summary>A practice target took a shot: target (its name), damage.</summary>
     public const string TargetHit = "target-hit";
 
+    /// <summary>The police car's gun fired a shot: source ("car").</summary>
+    public const string ShotFired = "shot-fired";
+
+    /// <summary>An enemy vehicle took a hit: health (left; below 0 once it is wrecked).</summary>
+    public const string EnemyVehicleDamaged = "enemy-vehicle-damaged";
+
+    /// <summary>An enemy vehicle was destroyed: by ("gun" for a held trigger, "auto" for the gun's own fire at it, "ram").</summary>
+    public const string EnemyVehicleDestroyed = "enemy-vehicle-destroyed";
+
+    /// <summary>The GPS route got a new destination: x, z (metres, one decimal).</summary>
+    public const string RouteSet = "route-set";
+
+    /// <summary>The player came within reach of the route's destination (once per destination).</summary>
+    public const string RouteReached = "route-reached";
+
+    /// <summary>The police car's magazine ran dry: the reload control shows.</summary>
+    public const string MagazineEmpty = "magazine-empty";
+
+    /// <summary>The police car's magazine was refilled to 200.</summary>
+    public const string MagazineRefilled = "magazine-refilled";
+
     /// <summary>A zombie changed state: zombie (its id), from, to (state names in lower case). Recorded only while the journal is <see cref="EventJournal.Detailed"/>.</summary>
     public const string NpcState = "npc-state";
 
@@ -137,6 +158,18 @@ public static class GameEvents
 
     /// <summary>A car broke a street prop: kind.</summary>
     public const string PropBroken = "prop-broken";
+
+    /// <summary>A speed camera checked the player's vehicle: speed (captured, km/h), required, pass.</summary>
+    public const string SpeedCheck = "speed-check";
+
+    /// <summary>A lock of the lock-picking mini-game opened (a new one begins).</summary>
+    public const string LockOpened = "lock-opened";
+
+    /// <summary>The treadmill challenge ran its 20 seconds and paid: taps (in total).</summary>
+    public const string TreadmillEnded = "treadmill-ended";
+
+    /// <summary>The path-drawing challenge ended (destination reached, time out or allowances spent): checkpoints (passed), allowances (off-track touches left).</summary>
+    public const string PathEnded = "path-ended";
 
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];

@@ -1,47 +1,41 @@
 using Kovra.Engine;
-using Kovra.Game.Gameplay;
 
 namespace Kovra.Game.Navigation;
 
 /// <summary>
-/// The current destination of the player, shown by the HUD's pointer (name and distance).
+/// The current destination of the player, shown by the GPS route (line, marker and edge arrow).
 /// Mission goals set it when they arm and clear it when they are reached; clearing gives the
-/// pointer back to what it showed before (the level's own stop), and clearing someone else's
-/// destination does nothing.
+/// route back to what it led to before (the level's own stop, while that is still out), and
+/// clearing someone else's destination does nothing.
 /// </summary>
 public static class Destination
 {
     private static Transform? before;
-    private static string beforeName = "";
 
-    /// <summary>Points the HUD at <paramref name="target"/>, called <paramref name="name"/>.</summary>
+    /// <summary>Leads the route to <paramref name="target"/> (wherever it goes); <paramref name="name"/> is what the caller calls it (the route shows no names).</summary>
     public static void Set(Transform target, string name)
     {
-        if (Pointer() is not { } pointer)
+        _ = name;
+        if (PathSystem.instance is not { } route)
         {
             return;
         }
-        if (!ReferenceEquals(pointer.Target, target))
+        if (!ReferenceEquals(route.Following, target))
         {
-            before = pointer.Target;
-            beforeName = pointer.TargetName;
+            before = route.UsePath ? route.Following : null;
         }
-        pointer.PointAt(target, name);
+        route.SetDestination(target);
     }
 
-    /// <summary>Takes the destination away if it is still <paramref name="target"/>, giving the pointer back to what it showed before.</summary>
+    /// <summary>Takes the destination away if it is still <paramref name="target"/>, giving the route back to what it led to before.</summary>
     public static void Clear(Transform target)
     {
-        if (Pointer() is not { } pointer || !ReferenceEquals(pointer.Target, target))
+        if (PathSystem.instance is not { } route || !ReferenceEquals(route.Following, target))
         {
             return;
         }
         var back = before is { SceneObject.IsDestroyed: false, SceneObject.ActiveInHierarchy: true } ? before : null;
-        pointer.PointAt(back, back is null ? "" : beforeName);
+        route.SetDestination(back);
         before = null;
-        beforeName = "";
     }
-
-    private static ObjectivePointer? Pointer() =>
-        World.HasCurrent ? World.Current.FindObjectOfType<ObjectivePointer>() : null;
 }

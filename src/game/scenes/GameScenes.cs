@@ -24,10 +24,12 @@ public static class GameScenes
         TestRangeScene.Register();
         TestCrowdScene.Register();
         TestChaseScene.Register();
+        TestGunScene.Register();
         TestRagdollScene.Register();
         TestBikeScene.Register();
         TestZombiesScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
+        TestMiniGamesScene.Register();
     }
 }

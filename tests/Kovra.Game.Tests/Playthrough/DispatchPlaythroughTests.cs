@@ -55,7 +55,9 @@ public sealed class DispatchPlaythroughTests
         GameplaySteps.UntilLevelSetUp(t);
         GameplaySteps.PressPlay(t);
 
-        var lines = t.Events().Select(e => e.ToString()).Where(l => !l.Contains("conversation-line", StringComparison.Ordinal)).ToList();
+        // The radio lines and the GPS route's own events come and go with timing; the flow is the rest.
+        var lines = t.Events().Select(e => e.ToString())
+            .Where(l => !l.Contains("conversation-line", StringComparison.Ordinal) && !l.StartsWith("event: route-", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
             "event: scene.loaded name=\"Kovra Environment\" kind=single",

@@ -41,9 +41,10 @@ public sealed class OnFootSceneTests
         // The map, its arrow and the sounds at the player follow the body; the car keeps an icon of its own.
         var body = OnFootSteps.Body;
         var map = Kovra.Game.Platform.Minimaps.MiniMapController.instance!;
-        Assert.Same(body.Transform, map.mapView!.follow);
-        Assert.Same(body.Transform, map.MainObject!.Icon.Target);
-        Assert.Contains(map.mapView.Icons, i => ReferenceEquals(i.Target, GameplaySteps.Car.Transform));
+        var view = map.mapView!;
+        Assert.True(System.Numerics.Vector2.Distance(view.Rect.Center, view.WorldToScreenPoint(body.Transform.Position)) < 0.5f, "the map is centred on the body");
+        Assert.Contains(view.Icons, i => ReferenceEquals(i.Target, body.Transform) && i.OnTop);
+        Assert.Contains(view.Icons, i => ReferenceEquals(i.Target, GameplaySteps.Car.Transform));
         Assert.Same(body.Transform, Kovra.Game.Audio.FXSounds.PlayerCar!());
         Assert.Same(GameplaySteps.Car, GameManager1.DefaultPlayer);
     }

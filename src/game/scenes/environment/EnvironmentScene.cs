@@ -107,6 +107,7 @@ public static class EnvironmentScene
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
         GameplayPlayer.Wire(table);
+        Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
         yield return 1f;
     }
 
@@ -200,7 +201,6 @@ public static class EnvironmentScene
         var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);
         table.HudCanvas = canvas;
         Ui.Object(canvas, "HUD", Place.Fill());
-        HudMinimap.Build(canvas, table, table.City!, table.PlayerCar?.Transform);
         var panel = Ui.Panel(canvas, "Wait Panel", Place.Center(620f, 150f));
         var message = Ui.Text(panel, "", Place.Fill(20f, 20f, 20f, 20f), size: 30f, name: "Wait Message");
         panel.SceneObject.SetActive(false);

@@ -81,12 +81,9 @@ public static class GameplayPlayer
         {
             health.HealthIMG = hud.SceneObject.Transform.FindDeep("Health Heart")?.SceneObject.GetComponent<Image>();
         }
-        var map = table.HudCanvas?.Transform.FindDeep(HudMinimap.Name)?.SceneObject;
-        control.AddComponent<WorldFollow>(f =>
-        {
-            f.Map = map?.GetComponent<MapView>();
-            f.Icons = map?.GetComponent<MiniMapController>();
-        });
+        // The HUD map follows whoever the world follows by itself (its camera asks PlayerFocus), and
+        // its icons come from the objects' own MiniMapComponents; this keeps the traffic round the player.
+        control.AddComponent<WorldFollow>();
         return player;
     }
 }

@@ -3,6 +3,7 @@ using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
+using Kovra.Game.Scenes.Cars;
 using Kovra.Game.Scenes.Environment;
 
 namespace Kovra.Game.Scenes.Levels;
@@ -27,6 +28,14 @@ public static class GameplayLevels
         new SceneObject("Click Sound").AddComponent<SoundClick>();
         UiParent hudRoot = canvas.Transform.Find("HUD") is { } group ? group : canvas;
         var hud = GameplayHud.Build(hudRoot);
+        var safeArea = hud.Hud.Transform.Find("HUD Safe Area") ?? hud.Hud.Transform;
+        NavigationAids.Build(table, hudRoot, safeArea);
+        var gunHud = GunHud.Build(hud.Hud.UniversalControls!, hud.Hud.Transform);
+        var tracer = CarGun.TracerTemplate();
+        for (var i = 0; i < table.PoliceCars.Count; i++)
+        {
+            CarGun.Mount(table.PoliceCars[i], i, gunHud, table.MainCamera, tracer);
+        }
         foreach (var car in table.PoliceCars)
         {
             hud.Hud.Sirens.Add(SirenLights.Build(car));
