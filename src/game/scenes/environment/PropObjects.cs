@@ -82,6 +82,7 @@ internal static class PropObjects
             var lift = kind == PropKind.FuelPump ? 0f : GroundClearance;
             c.Center = centre + new Vector3(0f, lift * 0.5f, 0f);
             c.Size = size - new Vector3(0f, lift, 0f);
+            c.IsTrigger = kind != PropKind.FuelPump; // as the prop's own first frame would make it, without rebuilding hundreds of shapes then
         });
         if (PropModels.IsLoose(kind))
         {

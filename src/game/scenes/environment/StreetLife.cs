@@ -38,6 +38,14 @@ public static class StreetLife
             HeroSensor.Attach(walker, 0.7f, 0.9f);
         }
         var culled = table.PropCells.Select(c => c.SceneObject).Concat(spots).ToArray();
+        // Far ones start switched off, so the first step does not take hundreds of colliders out again.
+        if (table.PlayerCar is { } start)
+        {
+            foreach (var o in culled)
+            {
+                o.SetActive(System.Numerics.Vector3.Distance(start.Transform.Position, o.Transform.Position) < CullDistance);
+            }
+        }
         new SceneObject("City Culling").AddComponent<circlechecker>(c =>
         {
             c.circle = culled;
