@@ -63,6 +63,9 @@ public static class GameEvents
     /// <summary>A zombie died: zombie, part (the body part of the killing hit: head, torso, hips, arm, leg).</summary>
     public const string NpcDied = "npc-died";
 
+    /// <summary>The player's vehicle drove into water and the game slowed: vehicle (its object's name), water (the volume's name). The fail panel follows two seconds later.</summary>
+    public const string WaterFail = "water-fail";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

@@ -60,6 +60,7 @@ public static class EnvironmentScene
         yield return 0.2f;
 
         ParkMeshes.Build(layout, batches);
+        OutskirtsScenery.Build(layout, city.Transform);
         var barriers = CityStructures.Barriers(layout);
         RingRoadMeshes.Build(layout, barriers, batches);
         PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
@@ -102,6 +103,7 @@ public static class EnvironmentScene
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        SceneryWiring.Build(table); // water that fails the level, the F3 readout
         yield return 1f;
     }
 
