@@ -6,7 +6,8 @@ namespace Kovra.Game.Scenery;
 /// <summary>
 /// A group of roots that breaks out of the ground a moment after it is switched on, stays a few
 /// seconds, plays its disappearing animation ("rootDissapear" on each root's first child) and
-/// hides again; every activation runs the cycle once more.
+/// hides again; every activation runs the cycle once more, each root starting again from its
+/// controller's resting state.
 /// </summary>
 public sealed class RootsNature : Component
 {
@@ -30,7 +31,16 @@ public sealed class RootsNature : Component
     {
         foreach (var root in roots)
         {
-            root?.SetActive(true);
+            if (root is null)
+            {
+                continue;
+            }
+            root.SetActive(true);
+            // An animator keeps its state while hidden: a root shown again starts from its resting state, not gone.
+            if (Animation(root) is { Controller.DefaultState: { } rest } animator)
+            {
+                animator.Play(rest);
+            }
         }
         if (SceneObject.ActiveInHierarchy)
         {
@@ -41,12 +51,15 @@ public sealed class RootsNature : Component
     /// <inheritdoc />
     protected override void OnEnable() => Invoke(nameof(RootsEnable), rootEnable);
 
+    private static Animator? Animation(SceneObject root) =>
+        root.Transform.ChildCount > 0 ? root.Transform.GetChild(0).SceneObject.GetComponent<Animator>() : null;
+
     private IEnumerator RootsDisable()
     {
         yield return new WaitForSeconds(rootDisable);
         foreach (var root in roots)
         {
-            if (root is { Transform.ChildCount: > 0 } && root.Transform.GetChild(0).SceneObject.GetComponent<Animator>() is { } animator)
+            if (root is not null && Animation(root) is { } animator)
             {
                 animator.Play(DisappearState);
             }

@@ -21,8 +21,8 @@ internal static class OutskirtsModels
     private static readonly Color Window = Color.FromHex("#3A4654");
     private static readonly Color Door = Color.FromHex("#5B3A26");
 
-    /// <summary>The largest half-size of a house on the ground, metres (how far a spot must keep from an edge).</summary>
-    public const float HalfSpan = 4.3f;
+    /// <summary>The largest half-size of a house on the ground, eaves included, metres (how far a spot must keep from an edge).</summary>
+    public const float HalfSpan = 4.6f;
 
     /// <summary>Builds the hidden templates under <paramref name="holder"/>: houses first, then trees.</summary>
     public static (SceneObject[] Houses, SceneObject[] Trees) Build(Transform holder)

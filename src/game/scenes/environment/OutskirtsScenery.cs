@@ -20,25 +20,36 @@ internal static class OutskirtsScenery
     public const float NarrowestPiece = 14f;
 
     /// <summary>Ground per house, square metres.</summary>
-    public const float HouseArea = 1100f;
+    public const float HouseArea = 850f;
 
     /// <summary>Ground per tree, square metres.</summary>
-    public const float TreeArea = 520f;
+    public const float TreeArea = 400f;
 
     /// <summary>Least distance between two spots, metres.</summary>
     public const float Spacing = 10.5f;
 
-    /// <summary>The pieces of ground the outskirts scatter over (before the houses' own margin is taken off).</summary>
+    /// <summary>The pieces of ground the outskirts scatter over, each already inset so a house at its edge stays on it.</summary>
     public static List<CityRect> Pieces(CityLayout city)
     {
-        var holes = new List<CityRect> { city.GridBounds };
+        var holes = new List<CityRect>();
         holes.AddRange(city.Walkable.Where(w => !city.GridBounds.Contains(w.Bounds.Center.X, w.Bounds.Center.Z)).Select(w => w.Bounds.Inset(-Clearance)));
         holes.AddRange(city.Water.Select(w => w.Bounds.Inset(-Clearance)));
-        return RectCut.Subtract(city.Bounds, holes)
+        var (all, grid) = (city.Bounds, city.GridBounds.Inset(-Clearance));
+        var pieces = new List<CityRect>();
+        // The west and east verges run north-south, the north and south ones east-west: each is cut
+        // across its length (the cut keeps whole strips in one direction), so no piece is a sliver.
+        pieces.AddRange(RectCut.Subtract(new CityRect(all.MinX, grid.MinZ, grid.MinX, grid.MaxZ), holes));
+        pieces.AddRange(RectCut.Subtract(new CityRect(grid.MaxX, grid.MinZ, all.MaxX, grid.MaxZ), holes));
+        var across = holes.Select(Swap).ToList();
+        pieces.AddRange(RectCut.Subtract(Swap(new CityRect(all.MinX, all.MinZ, all.MaxX, grid.MinZ)), across).Select(Swap));
+        pieces.AddRange(RectCut.Subtract(Swap(new CityRect(all.MinX, grid.MaxZ, all.MaxX, all.MaxZ)), across).Select(Swap));
+        return pieces
             .Select(p => p.Inset(OutskirtsModels.HalfSpan))
             .Where(p => p.Width >= NarrowestPiece && p.Depth >= NarrowestPiece)
             .ToList();
     }
+
+    private static CityRect Swap(CityRect r) => new(r.MinZ, r.MinX, r.MaxZ, r.MaxX);
 
     /// <summary>Builds the templates, ground planes and generators under <paramref name="parent"/>.</summary>
     public static SceneObject Build(CityLayout city, Transform parent)
