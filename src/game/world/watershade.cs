@@ -24,6 +24,9 @@ public sealed class watershade : Component
     /// <summary>Seconds of real time from the splash to the failure screen.</summary>
     public const float FailureDelay = 2f;
 
+    /// <summary>What the failure screen's reason line says (when it has a <see cref="FailReason"/>).</summary>
+    public const string Reason = "Your car went into the water.";
+
     /// <summary>The failure screen object (in the city, the HUD's fail panel).</summary>
     public SceneObject? Failure;
 
@@ -76,6 +79,7 @@ public sealed class watershade : Component
         {
             return; // already up: a second splash changes nothing
         }
+        Failure.GetComponentInChildren<FailReason>(includeInactive: true)?.Show(Reason);
         if (UIController.instance is { } hud && ReferenceEquals(hud.FailPanel, Failure))
         {
             hud.OpenFailPanel();

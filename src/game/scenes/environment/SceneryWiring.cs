@@ -8,8 +8,9 @@ namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
 /// Hooks the scenery components to the built HUD: every water volume fails the level through
-/// the HUD's fail panel (<see cref="watershade"/>), and F3 shows the frame-rate readout with the
-/// traffic-density slider (<see cref="DebugStats"/>), in the HUD's safe area on the left, below the map.
+/// the HUD's fail panel (<see cref="watershade"/>), whose reason line then names the water; and
+/// F3 shows the frame-rate readout with the traffic-density slider (<see cref="DebugStats"/>), in
+/// the HUD's safe area on the left, above the steering buttons.
 /// </summary>
 internal static class SceneryWiring
 {
@@ -21,6 +22,10 @@ internal static class SceneryWiring
         {
             Log.Error("SceneryWiring: the gameplay scene has no HUD; the water fails nothing and there is no F3 readout");
             return;
+        }
+        if (hud.FailPanel?.Transform.FindDeep("Fail Reason")?.SceneObject is { } reason && reason.GetComponent<Text>() is { } line)
+        {
+            reason.AddComponent<FailReason>(r => r.Line = line);
         }
         foreach (var water in table.WaterVolumes)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Platform.Traffic;
@@ -40,6 +41,10 @@ public sealed class SceneryInCityTests
         Assert.InRange(failed.RealTime - splash.RealTime, 1.95, 2.1);
         Assert.True(hud.FailPanel!.ActiveSelf);
         Assert.Equal(0f, c.World.Clock.TimeScale); // the fail panel holds the clock
+        var reason = hud.FailPanel.Transform.FindDeep("Fail Reason")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(watershade.Reason, reason.text);
+        hud.FailPanel.SetActive(false); // as a revive hides it: the next failure (the clock) says its own reason
+        Assert.Equal("Time is up.", reason.text);
     }
 
     [Fact]
