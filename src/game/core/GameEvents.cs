@@ -171,6 +171,9 @@ public static partial class GameEvents
     /// <summary>The path-drawing challenge ended (destination reached, time out or allowances spent): checkpoints (passed), allowances (off-track touches left).</summary>
     public const string PathEnded = "path-ended";
 
+    /// <summary>The player's vehicle drove into water and the game slowed: vehicle (its object's name), water (the volume's name). The fail panel follows two seconds later.</summary>
+    public const string WaterFail = "water-fail";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 

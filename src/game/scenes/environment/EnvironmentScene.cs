@@ -62,6 +62,7 @@ public static class EnvironmentScene
         yield return 0.2f;
 
         ParkMeshes.Build(layout, batches);
+        OutskirtsScenery.Build(layout, city.Transform);
         var barriers = CityStructures.Barriers(layout);
         RingRoadMeshes.Build(layout, barriers, batches);
         table.PropCells = PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
@@ -109,6 +110,7 @@ public static class EnvironmentScene
         GameplayPlayer.Wire(table);
         Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
         table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
+        SceneryWiring.Build(table); // water that fails the level, the F3 readout
         yield return 1f;
     }
 
