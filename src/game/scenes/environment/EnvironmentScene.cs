@@ -47,6 +47,7 @@ public static class EnvironmentScene
         yield return 0.1f;
 
         var table = new SceneObject("Gameplay").AddComponent<GameplayScene>(g => g.City = layout);
+        table.SceneObject.AddComponent<FallRescue>(f => f.City = layout);
         var city = new SceneObject("City");
         table.CityRoot = city;
         // Tall things first and the ground last, so that inside each merged mesh the ground
@@ -66,6 +67,7 @@ public static class EnvironmentScene
         yield return 0.35f;
 
         MarkingMeshes.Build(layout, details);
+        CityRim.BuildMeshes(layout, batches);
         GroundMeshes.Build(layout, batches);
         yield return 0.45f;
 
