@@ -5,7 +5,7 @@ namespace Kovra.Bench;
 
 /// <summary>
 /// Driving through the centre of the gameplay scene in a 1280 x 720 window without vsync: frames
-/// per second and draw calls per frame over ten seconds after a warm-up, by day and by night;
+/// per second and draw calls per frame over ten seconds after a warm-up, by day, by night and in rain;
 /// and, headless, the bytes allocated per frame once the drive is under way. The window figures need a display
 /// (<c>xvfb-run -a</c> on a machine without one).
 /// </summary>
@@ -26,13 +26,14 @@ public sealed class CityDriveBenchmark : IBenchmark
             Console.WriteLine($"note: {Name} window figures skipped: {reason}");
             return;
         }
-        Drive(report, "city-drive", night: false);
-        Drive(report, "city-drive-night", night: true);
+        Drive(report, "city-drive", night: false, rain: false);
+        Drive(report, "city-drive-night", night: true, rain: false);
+        Drive(report, "city-drive-rain", night: false, rain: true);
     }
 
-    private static void Drive(BenchReport report, string name, bool night)
+    private static void Drive(BenchReport report, string name, bool night, bool rain)
     {
-        using var world = CityDriveRoute.Start(new StopwatchClock(), night);
+        using var world = CityDriveRoute.Start(new StopwatchClock(), night, rain);
         var car = Kovra.Game.Scenes.Environment.GameplayScene.instance!.PlayerCar!.Transform;
         var from = car.Position;
         var result = WindowMeasurement.Run(world, name, WarmUpFrames, MeasuredFrames, () => from = car.Position);

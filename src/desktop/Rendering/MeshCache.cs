@@ -22,13 +22,16 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes uploaded since the start.</summary>
     public int Uploads { get; private set; }
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when needed; <paramref name="isStatic"/> keeps it longer.</summary>
-    public GpuMesh Get(Mesh mesh, int frame, bool isStatic)
+    /// <summary>
+    /// The GPU copy of <paramref name="mesh"/>, uploading it when needed; <paramref name="isStatic"/> keeps it longer;
+    /// <paramref name="keepCorners"/> uploads every corner with its own colour (a smooth-coloured surface cannot share them).
+    /// </summary>
+    public GpuMesh Get(Mesh mesh, int frame, bool isStatic, bool keepCorners = false)
     {
         if (!meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
             gpu?.Dispose();
-            gpu = GpuMesh.UploadIndexed(mesh);
+            gpu = keepCorners ? null : GpuMesh.UploadIndexed(mesh);
             if (gpu is null)
             {
                 scratch.Clear();

@@ -35,6 +35,9 @@ public sealed class RenderFrame
     /// <summary>The world frame this was collected in.</summary>
     public int FrameNumber { get; set; }
 
+    /// <summary>Every enabled point and spot light.</summary>
+    public List<LightDraw> Lights { get; } = new(64);
+
     /// <summary>Empties the frame for the next collection.</summary>
     public void Clear()
     {
@@ -43,5 +46,6 @@ public sealed class RenderFrame
         Meshes.Clear();
         Particles.Clear();
         Lines.Clear();
+        Lights.Clear();
     }
 }

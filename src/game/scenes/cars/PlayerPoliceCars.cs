@@ -67,6 +67,7 @@ public static class PlayerPoliceCars
             c.EngineBraking *= k;
         });
         var model = PoliceCarModels.Build(index, root.Transform);
+        ContactShadow.Add(root.Transform, data.IsBike ? 0.9f : t.Track + 0.7f, t.Wheelbase + (data.IsBike ? 0.8f : 1.9f));
         if (data.IsBike)
         {
             root.AddComponent<BikeController>();
@@ -77,6 +78,7 @@ public static class PlayerPoliceCars
             root.AddComponent<CarVisuals>(v => v.WheelModels = model.Wheels);
         }
         root.AddComponent<LightBar>(l => l.Model = model);
+        root.AddComponent<SirenGlow>();
         root.AddComponent<Headlights>(h =>
         {
             h.Model = model;

@@ -165,6 +165,7 @@ public static class EnvironmentScene
         player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         player.AddComponent<CharacterMover>();
         HumanoidRig.Build(player.Transform, CharacterPalettes.Police);
+        ContactShadow.Add(player.Transform, 0.9f, 0.9f);
         player.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
         // The player starts at the wheel; the level puts them on foot when it begins.
         player.SetActive(false);
@@ -201,6 +202,8 @@ public static class EnvironmentScene
             a.Sun = sun;
             a.Cameras = [camera, footCamera];
             a.Rains = table.Rains;
+            a.Sky = new SceneObject("Sky").AddComponent<SkyDome>();
+            a.Seed = layout.Seed;
         });
     }
 

@@ -17,8 +17,8 @@ public sealed class FallRescue : Component
     /// <summary>How far below the ground (or a water bed) something must be to count as fallen, metres.</summary>
     public float Depth = 3f;
 
-    /// <summary>How often the watched bodies and characters are looked for again, seconds.</summary>
-    public float RefreshInterval = 2f;
+    /// <summary>How often the watched bodies and characters are looked for again, seconds (the player's car is watched always).</summary>
+    public float RefreshInterval = 10f;
 
     /// <summary>How often positions are checked, seconds.</summary>
     public float CheckInterval = 0.25f;
@@ -56,6 +56,10 @@ public sealed class FallRescue : Component
     /// <summary>Checks everything watched now (the component does it every <see cref="CheckInterval"/>).</summary>
     public void CheckNow()
     {
+        if (GameplayScene.instance?.PlayerCarController is { } car && !bodies.Contains(car.Body))
+        {
+            bodies.Add(car.Body);
+        }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];

@@ -8,10 +8,13 @@ namespace Kovra.Game.Scenes.Environment;
 /// The street furniture as objects of their own, so each can be knocked over or broken: a solid
 /// box each, a rigid body and a model of their own for the light ones (cones, barriers), and
 /// for the standing ones a place in their area's <see cref="PropBatch"/>, which draws them all
-/// at once. Lamps glow at night and throw a pool of light on the ground below them.
+/// at once. Lamps glow at night and throw a round, soft pool of light on the ground below them.
 /// </summary>
 internal static class PropObjects
 {
+    /// <summary>How far a street lamp's pool of light reaches, metres.</summary>
+    public const float PoolRadius = 7f;
+
     /// <summary>Creates the props of the city under "Area NN" holders of <paramref name="parent"/>; returns the area batches.</summary>
     public static List<PropBatch> Build(CityLayout city, Transform parent, AreaBatches batches, bool night)
     {
@@ -68,24 +71,26 @@ internal static class PropObjects
         return built;
     }
 
-    // A soft disc of light on the ground under a lamp: three rings of falling brightness.
+    // A round pool of light on the ground under a lamp, brightest under the head and fading
+    // smoothly to nothing at the rim (its material blends the corners' colours).
     private static void Pool(AreaBatches batches, Vector3 ground)
     {
-        var b = batches.For(CityAreas.IndexOf(ground), CitySurface.LightPool, 60);
-        const int sides = 10;
-        float[] radii = [2.2f, 4f, 6f];
-        for (var ring = 0; ring < radii.Length; ring++)
+        const int sides = 24;
+        var b = batches.For(CityAreas.IndexOf(ground), CitySurface.LightPool, sides * 9);
+        var c = ground with { Y = ground.Y + GroundMeshes.KerbHeight + 0.03f };
+        var peak = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * 1.5f);
+        var middle = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * 0.6f);
+        var rim = CityPalette.LampPool.WithAlpha(0f);
+        var inner = PoolRadius * 0.42f;
+        for (var i = 0; i < sides; i++)
         {
-            var colour = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * (1f - ring * 0.3f));
-            var y = ground.Y + GroundMeshes.KerbHeight + 0.03f + ring * 0.004f;
-            for (var i = 0; i < sides; i++)
-            {
-                var a0 = MathF.Tau * i / sides;
-                var a1 = MathF.Tau * (i + 1) / sides;
-                var p0 = ground + new Vector3(MathF.Cos(a0), 0f, -MathF.Sin(a0)) * radii[ring];
-                var p1 = ground + new Vector3(MathF.Cos(a1), 0f, -MathF.Sin(a1)) * radii[ring];
-                b.AddTriangle(ground with { Y = y }, p0 with { Y = y }, p1 with { Y = y }, colour);
-            }
+            var a0 = MathF.Tau * i / sides;
+            var a1 = MathF.Tau * (i + 1) / sides;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, -MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, -MathF.Sin(a1));
+            b.AddTriangle(c, c + d0 * inner, c + d1 * inner, peak, middle, middle);
+            b.AddTriangle(c + d0 * inner, c + d0 * PoolRadius, c + d1 * PoolRadius, middle, rim, rim);
+            b.AddTriangle(c + d0 * inner, c + d1 * PoolRadius, c + d1 * inner, middle, rim, middle);
         }
     }
 }
