@@ -20,4 +20,11 @@ public sealed class BenchReport
         output.WriteLine($"bench {name}: {text} {unit}");
         output.Flush();
     }
+
+    /// <summary>Prints a line as it stands (a figure a benchmark's own process printed).</summary>
+    public void Relay(string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
+    }
 }

@@ -7,7 +7,7 @@ namespace Kovra.Bench;
 /// <summary>
 /// Memory of the running gameplay scene: the largest working set of the process seen while the
 /// scene is built and driven through for twenty seconds, in a window when there is a display,
-/// headless otherwise. Run it on its own for a clean figure (other benchmarks leave memory behind).
+/// headless otherwise. It runs in a process of its own, so no other benchmark's leftovers count.
 /// </summary>
 public sealed class CityMemoryBenchmark : IBenchmark
 {
@@ -19,6 +19,11 @@ public sealed class CityMemoryBenchmark : IBenchmark
     /// <inheritdoc />
     public void Run(BenchReport report)
     {
+        if (!OwnProcess.IsChild)
+        {
+            OwnProcess.Run(Name, report);
+            return;
+        }
         var process = Process.GetCurrentProcess();
         long peak = 0;
         void Sample()

@@ -55,4 +55,40 @@ public static class WindowMeasurement
         }
         return new Result(true, measuredFrames / clock.Elapsed.TotalSeconds, (double)drawCalls / measuredFrames);
     }
+
+    /// <summary>
+    /// Runs <paramref name="drive"/> in a 1280 x 720 window without vsync or audio until it is
+    /// over; returns the host's exit code and the mean draw calls of the measured frames.
+    /// </summary>
+    internal static (int Code, double DrawCallsPerFrame, int UploadsWhileMeasured) RunDrive(World world, GameplayDrive drive)
+    {
+        long drawCalls = 0;
+        var measured = 0;
+        var uploadsBefore = -1;
+        DesktopOptions? options = null;
+        options = new DesktopOptions
+        {
+            WindowWidth = 1280,
+            WindowHeight = 720,
+            VSync = false,
+            NoAudio = true,
+            ExtraInput = drive.Input,
+            OnFrame = _ =>
+            {
+                var going = drive.Step();
+                if (drive.Measuring)
+                {
+                    if (uploadsBefore < 0)
+                    {
+                        uploadsBefore = options!.Statistics.UploadsInPlay;
+                    }
+                    measured++;
+                    drawCalls += options!.Statistics.LastDrawCalls;
+                }
+                return going;
+            },
+        };
+        var code = DesktopHost.Run(world, options);
+        return (code, measured == 0 ? 0 : (double)drawCalls / measured, options.Statistics.UploadsInPlay - Math.Max(0, uploadsBefore));
+    }
 }

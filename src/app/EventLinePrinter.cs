@@ -6,5 +6,10 @@ namespace Kovra.App;
 public static class EventLinePrinter
 {
     /// <summary>Starts logging the events of <paramref name="world"/>.</summary>
-    public static void Attach(World world) => EventJournal.Of(world).Recorded += e => Log.Info(JournalLine.Format(e));
+    public static void Attach(World world)
+    {
+        var journal = EventJournal.Of(world);
+        journal.Detailed = true; // the lines are wanted, the high-volume ones too
+        journal.Recorded += e => Log.Info(JournalLine.Format(e));
+    }
 }

@@ -10,6 +10,9 @@ namespace Kovra.App;
 /// <summary>Wires a run of the game: folders, log, store, world, scenes, then a headless or window host.</summary>
 public static class GameApp
 {
+    /// <summary>Largest input script read (a long tour is a few kilobytes).</summary>
+    public const long InputScriptMaxBytes = 4L * 1024 * 1024;
+
     /// <summary>Runs the game with the given arguments and returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -34,16 +37,25 @@ public static class GameApp
             error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (options.InputScript is not null && !File.Exists(options.InputScript))
+        // A named pipe or a device would hang or flood the start; only regular files are scripts.
+        if (options.InputScript is not null && RegularFile.Check(options.InputScript, InputScriptMaxBytes) is { } refused)
         {
-            error.WriteLine($"kovra: the input script '{options.InputScript}' does not exist");
+            error.WriteLine($"kovra: the input script '{options.InputScript}' cannot be used: {refused}");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.DataDirectory is not null && File.Exists(options.DataDirectory))
+        {
+            error.WriteLine($"kovra: --data-dir '{options.DataDirectory}' is a file, not a folder");
+            error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
         UserFolders folders;
+        var folderWarnings = new List<string>();
         try
         {
-            folders = UserFolders.Resolve(options.DataDirectory);
+            folders = UserFolders.Resolve(options.DataDirectory, folderWarnings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,6 +85,8 @@ public static class GameApp
         using var console = Log.Attach(new ConsoleLogSink());
         using var fileSink = FileLogSink.Open(folders.Logs, DateTimeOffset.UtcNow.UtcDateTime);
         using var fileAttachment = fileSink is null ? null : Log.Attach(fileSink);
+        folderWarnings.ForEach(Log.Warning);
+        using var signals = StopSignals.Listen();
 
         SqliteStore store;
         try
@@ -97,11 +111,12 @@ public static class GameApp
         }
         // The daily rewards count the player's own calendar days; the game itself never reads the wall clock.
         DateSource.Today = () => DateOnly.FromDateTime(DateTime.Now);
-        // Both hosts end their run on the frame after a quit is asked for.
+        // Both hosts end their run on the frame after a quit is asked for, then run the world's quit step.
         AppQuit.Handler = static () => { };
         GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
         GameEntry.ApplyWeather(options.Weather, options.Night);
         GameEntry.Begin(world, options.Scene);
+        var startup = options.Stats && options.Scene is not null ? StartupTiming.Attach(world, options.Scene) : null;
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
         if (script is { Failed: true })
         {
@@ -115,16 +130,27 @@ public static class GameApp
             {
                 world.Input.AddDevice(script);
             }
-            HeadlessHost.Run(world, options.Frames, () => script is { Failed: true } || AppQuit.Requested);
+            // Without a frame limit a scripted run ends with its script.
+            var endWithScript = options.Frames is null && script is not null;
+            HeadlessHost.Run(world, options.Frames, () =>
+            {
+                startup?.FrameDone();
+                return script is { Failed: true } || (endWithScript && script!.Finished) || AppQuit.Requested || signals.Requested;
+            });
             exitCode = 0;
         }
         else
         {
-            exitCode = WindowHost.Run(world, options, folders, script);
+            exitCode = WindowHost.Run(world, options, folders, script, () => signals.Requested, startup is null ? null : startup.FrameDone);
         }
         if (script is { Failed: true })
         {
             // The script has logged the line that stopped it.
+            exitCode = 1;
+        }
+        else if (script?.Unfinished is { } unfinished)
+        {
+            Log.Error(unfinished);
             exitCode = 1;
         }
         if (options.Stats)

@@ -7,19 +7,27 @@ public static class HeadlessHost
 {
     /// <summary>
     /// Runs frames until <paramref name="frames"/> have run (forever when null) or
-    /// <paramref name="stop"/> says so. Returns the number of frames run.
+    /// <paramref name="stop"/> says so, then runs the world's quit step. Returns the number of
+    /// frames run.
     /// </summary>
     public static long Run(World world, int? frames, Func<bool>? stop = null)
     {
         long count = 0;
-        while (frames is null || count < frames)
+        try
         {
-            world.RunFrame();
-            count++;
-            if (stop?.Invoke() == true)
+            while (frames is null || count < frames)
             {
-                break;
+                world.RunFrame();
+                count++;
+                if (stop?.Invoke() == true)
+                {
+                    break;
+                }
             }
+        }
+        finally
+        {
+            world.Quit();
         }
         return count;
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kovra.App;
 
 /// <summary>
@@ -8,14 +10,45 @@ public sealed record UserFolders(string Data, string Config, string Logs)
 {
     private const string AppFolder = "kovra";
 
-    /// <summary>The folders for this run, created if missing.</summary>
-    public static UserFolders Resolve(string? dataDirectory)
+    /// <summary>
+    /// The folders for this run, created if missing. A config or log folder whose place is taken
+    /// by a file is moved aside (renamed, never deleted) and made anew; when that cannot be done
+    /// a folder below the data folder stands in for this run. What was done is added to
+    /// <paramref name="warnings"/>. Throws (IO) only when the data folder itself cannot be made.
+    /// </summary>
+    public static UserFolders Resolve(string? dataDirectory, List<string>? warnings = null)
     {
         var folders = dataDirectory is not null ? Below(Path.GetFullPath(dataDirectory)) : ForPlatform();
         Directory.CreateDirectory(folders.Data);
-        Directory.CreateDirectory(folders.Config);
-        Directory.CreateDirectory(folders.Logs);
-        return folders;
+        var config = folders.Config == folders.Data ? folders.Data : Ensure(folders.Config, Path.Combine(folders.Data, "config-fallback"), "config", warnings);
+        var logs = Ensure(folders.Logs, Path.Combine(folders.Data, "logs-fallback"), "log", warnings);
+        return folders with { Config = config, Logs = logs };
+    }
+
+    private static string Ensure(string path, string fallback, string what, List<string>? warnings)
+    {
+        if (Directory.Exists(path))
+        {
+            return path;
+        }
+        try
+        {
+            // A file, a dangling link or anything else that is not a folder holds the place.
+            if (File.Exists(path) || new FileInfo(path).LinkTarget is not null)
+            {
+                var aside = path + ".moved-aside-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                File.Move(path, aside);
+                warnings?.Add($"the {what} folder {path} was not a folder; it is moved aside to {aside} and a folder is made in its place");
+            }
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Directory.CreateDirectory(fallback);
+            warnings?.Add($"the {what} folder {path} cannot be used ({e.Message}); {fallback} is used for this run");
+            return fallback;
+        }
     }
 
     private static UserFolders Below(string root) => new(root, Path.Combine(root, "config"), Path.Combine(root, "logs"));

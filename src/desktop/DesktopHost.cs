@@ -124,7 +124,8 @@ public static class DesktopHost
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            input = new DesktopInput(settings.Bindings);
+            input = new DesktopInput(settings.Bindings, settings.LookSensitivity, settings.InvertLook);
+            input.Buttons = X11ButtonWatch.TryOpen();
             world.Input.AddDevice(input);
             if (options.ExtraInput is not null)
             {
@@ -162,6 +163,7 @@ public static class DesktopHost
                 else
                 {
                     var started = clock.Elapsed.TotalSeconds;
+                    var drawStarted = Stopwatch.GetTimestamp();
                     Raylib.BeginDrawing();
                     renderer.Draw(render.Frame, statsLine);
                     if (screenshotNow)
@@ -173,7 +175,9 @@ public static class DesktopHost
                         Screenshots.Save(Screenshots.NextNumbered(Path.Combine(options.DataDirectory ?? ".", "screenshots")));
                     }
                     stats.AddDrawnFrame(renderer.DrawCalls, clock.Elapsed.TotalSeconds - started);
+                    stats.UploadsInPlay = renderer.UploadsInPlay;
                     Raylib.EndDrawing();
+                    world.Statistics.AddOutside(FramePhase.Draw, Stopwatch.GetTimestamp() - drawStarted);
                 }
                 TrackWindowSize();
                 var now = clock.Elapsed.TotalSeconds;
@@ -219,6 +223,8 @@ public static class DesktopHost
             }
             if (input is not null)
             {
+                input.ReleaseCapture();
+                input.Buttons?.Dispose();
                 world.Input.RemoveDevice(input);
             }
             if (options.ExtraInput is not null)

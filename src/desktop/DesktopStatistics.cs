@@ -21,6 +21,9 @@ public sealed class DesktopStatistics
     /// <summary>Mean milliseconds spent drawing a frame (building and submitting, not waiting for vsync).</summary>
     public double MeanRenderMilliseconds => DrawnFrames == 0 ? 0 : renderSeconds * 1000.0 / DrawnFrames;
 
+    /// <summary>Meshes uploaded to the GPU while drawing, outside the frames whose scenes changed (0 when every mesh came with its scene).</summary>
+    public int UploadsInPlay { get; internal set; }
+
     /// <summary>Frames per second over the last half second.</summary>
     public double FramesPerSecond { get; internal set; }
 

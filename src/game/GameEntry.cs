@@ -2,6 +2,7 @@ using Kovra.Engine;
 using Kovra.Game.Scenes.Gallery;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes;
+using Kovra.Game.Scenes.Cars;
 
 namespace Kovra.Game;
 
@@ -20,14 +21,15 @@ public static class GameEntry
 
     /// <summary>
     /// Sets the game globals of a direct start (--level, --mode, --car). A level given without a
-    /// mode also sets the mode it belongs to (five levels per mode).
+    /// mode also sets the mode it belongs to (five levels per mode). A car past the last is the
+    /// last car, with one warning.
     /// </summary>
     public static void ApplyGlobals(int? level, int? mode, int? car)
     {
         if (level is { } l)
         {
             ConstantData.CurrentLevel = l;
-            ConstantData.CurrentMode = l / 5;
+            ConstantData.CurrentMode = LevelModes.ModeOf(l)?.Index ?? (l < 0 ? 0 : LevelModes.All.Count - 1);
         }
         if (mode is { } m)
         {
@@ -35,6 +37,14 @@ public static class GameEntry
         }
         if (car is { } c)
         {
+            // Clamped here, once: every scene that reads the car afterwards sees a car that exists.
+            var last = PoliceCarModels.Count - 1;
+            if (c < 0 || c > last)
+            {
+                var clamped = Math.Clamp(c, 0, last);
+                Log.Warning($"there is no police car {c} (0 to {last}); car {clamped} is used");
+                c = clamped;
+            }
             ConstantData.CurrentPoliceCar = c;
         }
     }

@@ -1,4 +1,5 @@
 using Kovra.App;
+using Kovra.Engine;
 using Kovra.Testing;
 
 namespace Kovra.App.Tests;
@@ -15,6 +16,30 @@ public sealed class FolderAndLogTests
         Assert.Equal(Path.Combine(root, "config"), folders.Config);
         Assert.Equal(Path.Combine(root, "logs"), folders.Logs);
         Assert.True(Directory.Exists(folders.Config) && Directory.Exists(folders.Logs));
+    }
+
+    [Theory]
+    [InlineData("logs")]
+    [InlineData("config")]
+    public void A_file_where_a_folder_belongs_is_moved_aside_with_a_warning_and_the_game_starts(string name)
+    {
+        using var temp = new TempFolder();
+        var blocker = Path.Combine(temp.Path, name);
+        File.WriteAllText(blocker, "the player's own file");
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
+        using var log = new LogCapture();
+
+        var code = GameApp.Run(["--headless", "--frames", "5", "--data-dir", temp.Path], new StringWriter(), new StringWriter());
+
+        Assert.True(code == 0, string.Join("\n", log.Messages));
+        Assert.True(Directory.Exists(blocker));
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, name + ".moved-aside-*"));
+        Assert.Equal("the player's own file", File.ReadAllText(aside));
+        Assert.True(log.Contains($"the {(name == "logs" ? "log" : "config")} folder {blocker} was not a folder; it is moved aside to {aside}"));
+        if (name == "logs")
+        {
+            Assert.Single(Directory.GetFiles(blocker, "kovra-*.log"));
+        }
     }
 
     [Theory]

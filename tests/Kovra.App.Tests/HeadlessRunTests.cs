@@ -46,7 +46,14 @@ public sealed class HeadlessRunTests
         var first = Run("--headless", "--frames", "2400", "--log-scenes", "--stats", "--input", script, "--data-dir", data);
         Assert.True(first.Code == 0, first.Output);
         Assert.Equal(["Startup", "DailyReward", "MainMenu"], first.Scenes);
-        Assert.StartsWith("stats: frames 2400, update ", first.Output, StringComparison.Ordinal);
+        // The three scene loads are left out of the figures; every phase has its own line.
+        Assert.Matches(@"stats: frames 2400 \(\d+ measured, [1-9]\d* load frames left out\)", first.Output);
+        Assert.Matches(@"stats: frame p50 [\d.]+ p95 [\d.]+ p99 [\d.]+ max [\d.]+ mean [\d.]+ ms, \d+ frames over 16\.7 ms, \d+ over 33\.3 ms", first.Output);
+        foreach (var phase in new[] { "update", "physics", "navigation", "animation", "ui", "collect", "draw" })
+        {
+            Assert.Contains($"stats: {phase} p50 ", first.Output, StringComparison.Ordinal);
+        }
+        Assert.Matches(@"stats: gc \d+ gen0, \d+ gen1, \d+ gen2, [\d.]+ ms paused", first.Output);
         Assert.True(File.Exists(Path.Combine(data, "progress.db")));
 
         var second = Run("--headless", "--frames", "1800", "--log-scenes", "--data-dir", data);
@@ -74,6 +81,24 @@ public sealed class HeadlessRunTests
                 "event: scene.loaded name=MainMenu kind=single",
             ],
             lines);
+    }
+
+    [Fact]
+    public void Log_events_on_the_zombie_ground_prints_the_zombies_changes_of_state_sightings_and_alarms()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "walk-in.txt");
+        File.WriteAllText(script, "30 hold W 80\n");
+        StaticReset.ResetAll(typeof(Kovra.Game.GameEntry).Assembly);
+        using var log = new LogCapture();
+        var code = GameApp.Run(["--headless", "--frames", "360", "--log-events", "--scene", "test-zombies", "--input", script, "--data-dir", temp.Path], new StringWriter(), new StringWriter());
+        Assert.True(code == 0, string.Join("\n", log.Messages));
+
+        var lines = log.Messages.Where(m => m.StartsWith(JournalLine.Prefix, StringComparison.Ordinal)).ToList();
+        Assert.Contains(lines, l => l.StartsWith("event: npc-state zombie=1 from=idle to=idle", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("event: npc-saw zombie=", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("event: npc-alerted zombie=", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("to=chaseplayer", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Kovra.Testing;
 /// <summary>An input device a test drives: keys and the pointer change from the next frame on.</summary>
 public sealed class ScriptedInput : IInputDevice
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> keys = [];
     private readonly List<(Key Key, int UntilFrame)> timed = [];
     private Vector2 pointer;
@@ -31,12 +32,31 @@ public sealed class ScriptedInput : IInputDevice
     public void Sample(InputState input, int frameNumber)
     {
         frame = frameNumber;
-        timed.RemoveAll(t => t.UntilFrame < frameNumber);
-        foreach (var key in Enum.GetValues<Key>())
+        // Loops, not lambdas: the allocation tests run whole scenes with this device attached.
+        for (var i = timed.Count - 1; i >= 0; i--)
         {
-            input.SetKey(key, keys.Contains(key) || timed.Exists(t => t.Key == key));
+            if (timed[i].UntilFrame < frameNumber)
+            {
+                timed.RemoveAt(i);
+            }
+        }
+        foreach (var key in AllKeys)
+        {
+            input.SetKey(key, keys.Contains(key) || IsTimed(key));
         }
         input.SetPointerPosition(pointer);
         input.SetPointerButton(0, pointerDown);
+    }
+
+    private bool IsTimed(Key key)
+    {
+        for (var i = 0; i < timed.Count; i++)
+        {
+            if (timed[i].Key == key)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

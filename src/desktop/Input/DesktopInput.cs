@@ -7,8 +7,10 @@ namespace Kovra.Desktop;
 /// <summary>
 /// The keyboard, mouse and first gamepad as an input device: keys through the bindings, the
 /// pointer and its buttons (left, right, middle), the wheel, sticks and triggers. Touch 0 is
-/// emulated from the left button by the input state. While the window has no focus every key
-/// is let go.
+/// emulated from the left button by the input state. It captures the mouse (hidden, locked,
+/// relative motion) while the input's capture is wanted, and reports a lost focus or a
+/// minimised window as an application pause; while the window has no focus every key is let
+/// go and the mouse is free.
 /// </summary>
 internal sealed class DesktopInput : IInputDevice
 {
@@ -20,12 +22,31 @@ internal sealed class DesktopInput : IInputDevice
     private readonly KeyBindings bindings;
     private readonly Func<Key, bool> physicalDown;
     private readonly HashSet<Key> tapped = [];
+    private readonly float lookSensitivity;
+    private readonly bool invertLook;
+    private readonly RawClickTrace[] traces = [new(), new(), new()];
+    private bool captured;
 
-    /// <summary>Reads input through <paramref name="bindings"/>.</summary>
-    public DesktopInput(KeyBindings bindings)
+    /// <summary>Raw button events for clicks raylib cannot see (null where there are none).</summary>
+    public X11ButtonWatch? Buttons { get; set; }
+
+    /// <summary>Reads input through <paramref name="bindings"/>; the look settings go to the game's look controls.</summary>
+    public DesktopInput(KeyBindings bindings, float lookSensitivity = 1f, bool invertLook = false)
     {
         this.bindings = bindings;
+        this.lookSensitivity = lookSensitivity;
+        this.invertLook = invertLook;
         physicalDown = IsPhysicalDown;
+    }
+
+    /// <summary>Gives the mouse back to the desktop (the run ends).</summary>
+    public void ReleaseCapture()
+    {
+        if (captured)
+        {
+            Raylib.EnableCursor();
+            captured = false;
+        }
     }
 
     /// <summary>
@@ -35,6 +56,14 @@ internal sealed class DesktopInput : IInputDevice
     /// </summary>
     public void Poll()
     {
+        if (Buttons is not null)
+        {
+            Buttons.Poll();
+            foreach (var (button, down) in Buttons.Events)
+            {
+                traces[button].Raw(down);
+            }
+        }
         tapped.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -51,8 +80,11 @@ internal sealed class DesktopInput : IInputDevice
     /// <summary>True when a key bound to the host action <paramref name="name"/> went down this frame.</summary>
     public bool HostActionPressed(string name)
     {
-        foreach (var key in bindings[GameAction.Find(name)!])
+        // An index loop and a plain search: this runs for every host action on every frame.
+        var keys = bindings[GameAction.Find(name)!];
+        for (var i = 0; i < keys.Count; i++)
         {
+            var key = keys[i];
             if (tapped.Contains(key))
             {
                 return true;
@@ -70,16 +102,45 @@ internal sealed class DesktopInput : IInputDevice
     {
         input.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         input.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        if (!Raylib.IsWindowFocused())
+        input.CanCapturePointer = true;
+        input.LookSensitivity = lookSensitivity;
+        input.InvertLook = invertLook;
+        var focused = Raylib.IsWindowFocused();
+        input.SetApplicationPaused(!focused || Raylib.IsWindowMinimized());
+        if (!focused)
         {
+            ReleaseCapture();
+            input.SetPointerCaptured(false);
             input.ReleaseAll();
             return;
         }
         bindings.Apply(physicalDown, input);
-        input.SetPointerPosition(Raylib.GetMousePosition());
-        input.SetPointerButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wanted = input.Capture.Wanted;
+        if (wanted != captured)
+        {
+            // raylib puts the cursor in the middle of the window either way; that jump is not motion.
+            if (wanted)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+            captured = wanted;
+            _ = Raylib.GetMouseDelta();
+            input.AddPointerMotion(Vector2.Zero);
+        }
+        else if (captured)
+        {
+            input.AddPointerMotion(Raylib.GetMouseDelta());
+        }
+        input.SetPointerCaptured(captured);
+        // A captured pointer stays at the middle of the screen, where the crosshair is.
+        input.SetPointerPosition(captured ? new Vector2(input.ScreenWidth / 2f, input.ScreenHeight / 2f) : Raylib.GetMousePosition());
+        Button(input, 0, MouseButton.Left);
+        Button(input, 1, MouseButton.Right);
+        Button(input, 2, MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -98,6 +159,23 @@ internal sealed class DesktopInput : IInputDevice
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0f;
         }
+    }
+
+    private void Button(InputState input, int button, MouseButton which)
+    {
+        var down = Raylib.IsMouseButtonDown(which);
+        input.SetPointerButton(button, down);
+        // Pressed and released between two of raylib's polls: raylib never showed it down, the X server saw both.
+        if (traces[button].MissedClick(down) && InsideWindow())
+        {
+            input.AddPointerClick(button);
+        }
+    }
+
+    private static bool InsideWindow()
+    {
+        var at = Raylib.GetMousePosition();
+        return at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>A stick reading with the dead zone cut out and the rest stretched back to 0–1.</summary>

@@ -21,6 +21,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: scene meshes plus interface batches.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes uploaded while drawing, outside the frames whose scenes changed.</summary>
+    public int UploadsInPlay => scene.UploadsInPlay;
+
     /// <summary>Draws <paramref name="frame"/>; <paramref name="stats"/> is shown in the top-left corner when not null.</summary>
     public void Draw(RenderFrame frame, string? stats)
     {

@@ -32,6 +32,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>True for a static batch, which is kept longer out of view.</summary>
     public bool Static { get; set; }
 
+    /// <summary>The last scene change whose meshes included this one.</summary>
+    public int Sweep { get; set; }
+
+    /// <summary>True for a copy uploaded with its scene: kept until a scene change finds its mesh gone.</summary>
+    public bool Resident { get; set; }
+
     /// <summary>Uploads <paramref name="geometry"/> once (a static mesh).</summary>
     public static GpuMesh Upload(GeometryBuffer geometry, int version)
     {

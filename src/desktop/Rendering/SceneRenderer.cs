@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<SurfaceKey> idleBatches = [];
     private readonly LightDraw[] chosenLights = new LightDraw[LitShader.MaxLights];
     private readonly float[] chosenScores = new float[LitShader.MaxLights];
+    private readonly Func<MeshDraw, bool> drawnFromCopy = static draw => !IsMerged(draw);
     private Raylib_cs.Material material;
     private bool warnedDepthClear;
 
@@ -46,6 +47,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes on the GPU.</summary>
     public int CachedMeshes => cache.Count;
 
+    /// <summary>Meshes uploaded while drawing, outside a scene change (first drawn then).</summary>
+    public int UploadsInPlay => cache.UploadsInPlay;
+
     /// <summary>Draws every camera of <paramref name="frame"/> into the window.</summary>
     public void Draw(RenderFrame frame, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
     {
@@ -55,6 +59,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Environment.FogColor));
             return;
+        }
+        if (frame.ScenesChanged)
+        {
+            cache.UploadScene(frame.SceneMeshes, drawnFromCopy, frame.FrameNumber);
         }
         shader.SetEnvironment(frame.Environment);
         foreach (var view in frame.Cameras)
@@ -215,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var surface = draw.Material;
-            if (surface.IsTransparent && surface.SmoothColors && surface.Unlit && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit)
+            if (IsDecal(draw) && IsMerged(draw))
             {
                 // Soft see-through patches on the ground (shadows under cars and people): one draw for all.
                 decals.AddMesh(draw.Mesh, draw.World, surface.Color);
@@ -224,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 transparent.Add((Vector3.DistanceSquared(bounds.Center, view.Position), i));
             }
-            else if (!draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit)
+            else if (IsMerged(draw))
             {
                 Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided, surface.NoFog, surface.SmoothColors)).AddMesh(draw.Mesh, draw.World, surface.Color);
             }
@@ -357,6 +365,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         batchesUsed.Clear();
     }
+
+    // Small moving opaque meshes are merged on the CPU; everything else is drawn from its GPU copy.
+    private static bool IsMerged(in MeshDraw draw) => (!draw.Material.IsTransparent || IsDecal(draw)) && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit;
+
+    // Soft see-through patches on the ground (contact shadows): merged into one blended draw.
+    private static bool IsDecal(in MeshDraw draw) => draw.Material is { IsTransparent: true, SmoothColors: true, Unlit: true };
 
     private static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 

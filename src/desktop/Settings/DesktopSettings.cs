@@ -8,8 +8,10 @@ namespace Kovra.Desktop;
 /// The desktop settings file (<c>desktop.cfg</c> in the user config folder): window size,
 /// fullscreen, vertical sync, antialiasing, master volume, UI font and key bindings, one
 /// <c>key = value</c> a line, <c>#</c> for comments. Every value is checked on load; a bad one
-/// is reported and its default used. The file is written whole to a temporary file and renamed
-/// over the old one, so it is never half-written.
+/// is reported and its default used, and a key set twice or a binding left empty is warned
+/// about. Saving writes only the keys that changed into the player's own file (comments,
+/// unknown lines and lines that do not parse stay), to a temporary file renamed over the old
+/// one, so it is never half-written.
 /// </summary>
 internal sealed class DesktopSettings
 {
@@ -24,6 +26,9 @@ internal sealed class DesktopSettings
 
     /// <summary>Largest window side accepted.</summary>
     public const int MaxSide = 16384;
+
+    /// <summary>Largest settings file read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>Window width in pixels.</summary>
     public int WindowWidth { get; set; } = 1280;
@@ -46,6 +51,24 @@ internal sealed class DesktopSettings
     /// <summary>A TrueType font file for the interface; empty looks in the system's font folders.</summary>
     public string FontFile { get; set; } = "";
 
+    /// <summary>Mouse look sensitivity, 0.05 to 10; multiplies the game's own look speeds.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Pushing the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
+
+    // The values as the file holds them (read or last written): a save writes only what differs.
+    private Dictionary<string, string> written;
+
+    // The file could not be read at start: it is never written over, so nothing of the player's is lost.
+    private bool unreadable;
+
+    /// <summary>Settings on their defaults.</summary>
+    public DesktopSettings()
+    {
+        written = Values();
+    }
+
     /// <summary>Keys of each action.</summary>
     public KeyBindings Bindings { get; } = new();
 
@@ -61,22 +84,19 @@ internal sealed class DesktopSettings
     {
         var path = Path.Combine(folder, FileName);
         var settings = new DesktopSettings();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             settings.TrySave(folder);
             return settings;
         }
-        string[] lines;
-        try
+        var text = RegularFile.TryReadAllText(path, MaxFileBytes, out var problem);
+        if (text is null)
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report(problems, $"Desktop settings: cannot read {path} ({e.Message}); using the defaults.");
+            Report(problems, $"Desktop settings: {path} cannot be read ({problem}); using the defaults and leaving the file alone.");
+            settings.unreadable = true;
             return settings;
         }
-        settings.Apply(lines, path, problems);
+        settings.Apply(SplitLines(text), path, problems);
         return settings;
     }
 
@@ -84,6 +104,7 @@ internal sealed class DesktopSettings
     public void Apply(IEnumerable<string> lines, string where, List<string>? problems = null)
     {
         var number = 0;
+        var firstLine = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var raw in lines)
         {
             number++;
@@ -92,34 +113,155 @@ internal sealed class DesktopSettings
             {
                 continue;
             }
-            var equals = line.IndexOf('=');
-            if (equals <= 0)
+            var key = SettingsFileUpdate.KeyOf(line);
+            if (key is null)
             {
                 Report(problems, $"Desktop settings {where}:{number}: '{line}' is not 'key = value'; ignored.");
                 continue;
             }
-            var key = line[..equals].Trim().ToLowerInvariant();
-            var value = line[(equals + 1)..].Trim();
+            if (firstLine.TryGetValue(key, out var first))
+            {
+                Report(problems, $"Desktop settings {where}:{number}: {key} is set again (first on line {first}); this later line is used.");
+            }
+            else
+            {
+                firstLine[key] = number;
+            }
+            var value = line[(line.IndexOf('=') + 1)..].Trim();
             var error = Set(key, value);
             if (error is not null)
             {
                 Report(problems, $"Desktop settings {where}:{number}: {error}");
             }
         }
+        foreach (var clash in Bindings.Clashes())
+        {
+            Report(problems, $"Desktop settings {where}: {clash}.");
+        }
+        written = Values();
     }
 
-    /// <summary>Writes the settings to <paramref name="folder"/> atomically; false (logged) when that fails.</summary>
+    /// <summary>
+    /// Writes the settings that changed since they were read into the file of
+    /// <paramref name="folder"/>, atomically (a temporary file renamed over it). Only the changed
+    /// keys' lines are touched: the player's comments, unknown lines and lines that do not parse
+    /// stay as they are. A missing file is written whole. False (logged) when that fails.
+    /// </summary>
     public bool TrySave(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
+        var values = Values();
+        if (unreadable)
+        {
+            Log.Warning($"Desktop settings: {path} could not be read when the game started, so it is not written over.");
+            return false;
+        }
+        string text;
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            // Read again: the player may have edited the file while the game ran.
+            var current = RegularFile.TryReadAllText(path, MaxFileBytes, out var problem);
+            if (current is null)
+            {
+                Log.Warning($"Desktop settings: {path} cannot be read ({problem}); the changed settings are not written.");
+                return false;
+            }
+            var changes = values.Where(v => !written.TryGetValue(v.Key, out var before) || before != v.Value).ToList();
+            if (changes.Count == 0)
+            {
+                return true;
+            }
+            var newline = current.Contains("\r\n", StringComparison.Ordinal) ? "\r\n" : "\n";
+            text = string.Join(newline, SettingsFileUpdate.Merge(SplitLines(current), changes));
+        }
+        else
+        {
+            text = ToText();
+        }
+        if (!WriteAtomically(folder, path, text))
+        {
+            return false;
+        }
+        written = values;
+        return true;
+    }
+
+    /// <summary>The text of a new settings file: every setting with a comment on what it takes.</summary>
+    public string ToText()
+    {
+        var values = Values();
+        var b = new StringBuilder();
+        void Line(string key) => b.Append(key).Append(" = ").Append(values[key]).Append('\n');
+        b.Append("# Kovra Patrol desktop settings. A bad value is reported in the log and its default used.\n");
+        b.Append("# The game writes back only what it changes (the window size, fullscreen); your own lines and comments stay.\n");
+        b.Append("# Window size in pixels (at least ").Append(MinWidth).Append(" x ").Append(MinHeight).Append(").\n");
+        Line("window.width");
+        Line("window.height");
+        Line("window.fullscreen");
+        Line("window.vsync");
+        b.Append("# Antialiasing: auto (on, except with software OpenGL), true or false.\n");
+        Line("graphics.antialiasing");
+        b.Append("# Master volume from 0 to 1.\n");
+        Line("audio.master_volume");
+        b.Append("# A TrueType font file for the interface; empty picks one from the system's font folders.\n");
+        Line("ui.font");
+        b.Append("# Mouse look: sensitivity from 0.05 to 10 (multiplies the in-game sensitivity) and invert-Y.\n");
+        Line("input.look_sensitivity");
+        Line("input.invert_y");
+        b.Append("# Key bindings: keys and gamepad buttons (PadA, PadB, PadX, PadY, PadStart, ...) separated by commas.\n");
+        foreach (var action in GameAction.All)
+        {
+            b.Append("bind.").Append(action.Name).Append(" = ").Append(values["bind." + action.Name]).Append("   # ").Append(action.Description).Append('\n');
+        }
+        return b.ToString();
+    }
+
+    // Every setting's value as the file spells it, keyed like the file.
+    private Dictionary<string, string> Values()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["window.width"] = WindowWidth.ToString(CultureInfo.InvariantCulture),
+            ["window.height"] = WindowHeight.ToString(CultureInfo.InvariantCulture),
+            ["window.fullscreen"] = Fullscreen ? "true" : "false",
+            ["window.vsync"] = VSync ? "true" : "false",
+            ["graphics.antialiasing"] = Antialiasing switch { true => "true", false => "false", null => "auto" },
+            ["audio.master_volume"] = MasterVolume.ToString("0.###", CultureInfo.InvariantCulture),
+            ["ui.font"] = FontFile,
+            ["input.look_sensitivity"] = LookSensitivity.ToString("0.###", CultureInfo.InvariantCulture),
+            ["input.invert_y"] = InvertLook ? "true" : "false",
+        };
+        foreach (var action in GameAction.All)
+        {
+            values["bind." + action.Name] = KeyBindings.Format(Bindings[action]);
+        }
+        return values;
+    }
+
+    private static List<string> SplitLines(string text) => text.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+
+    private static bool WriteAtomically(string folder, string path, string text)
+    {
         try
         {
             Directory.CreateDirectory(folder);
+            // A settings file linked from elsewhere (a dotfiles folder) is updated where it lives; the link stays.
+            if (File.Exists(path) && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
+            {
+                path = target.FullName;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Desktop settings: cannot write {path} ({e.Message}).");
+            return false;
+        }
+        var temp = path + ".tmp";
+        try
+        {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(ToText());
-                stream.Write(bytes);
+                stream.Write(Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -139,35 +281,11 @@ internal sealed class DesktopSettings
         }
     }
 
-    /// <summary>The file's text.</summary>
-    public string ToText()
-    {
-        var b = new StringBuilder();
-        b.Append("# Kovra Patrol desktop settings. A bad value is reported in the log and its default used.\n");
-        b.Append("# Window size in pixels (at least ").Append(MinWidth).Append(" x ").Append(MinHeight).Append(").\n");
-        b.Append("window.width = ").Append(WindowWidth.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        b.Append("window.height = ").Append(WindowHeight.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        b.Append("window.fullscreen = ").Append(Fullscreen ? "true" : "false").Append('\n');
-        b.Append("window.vsync = ").Append(VSync ? "true" : "false").Append('\n');
-        b.Append("# Antialiasing: auto (on, except with software OpenGL), true or false.\n");
-        b.Append("graphics.antialiasing = ").Append(Antialiasing switch { true => "true", false => "false", null => "auto" }).Append('\n');
-        b.Append("# Master volume from 0 to 1.\n");
-        b.Append("audio.master_volume = ").Append(MasterVolume.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
-        b.Append("# A TrueType font file for the interface; empty picks one from the system's font folders.\n");
-        b.Append("ui.font = ").Append(FontFile).Append('\n');
-        b.Append("# Key bindings: keys and gamepad buttons (PadA, PadB, PadX, PadY, PadStart, ...) separated by commas.\n");
-        foreach (var action in GameAction.All)
-        {
-            b.Append("bind.").Append(action.Name).Append(" = ").Append(KeyBindings.Format(Bindings[action])).Append("   # ").Append(action.Description).Append('\n');
-        }
-        return b.ToString();
-    }
-
     private string? Set(string key, string value)
     {
         // Trailing comments ("W, Up   # forward") belong to the file, not the value.
         var hash = value.IndexOf('#');
-        if (hash >= 0 && key != "ui.font")
+        if (hash >= 0 && !SettingsFileUpdate.TakesHash(key))
         {
             value = value[..hash].Trim();
         }
@@ -197,6 +315,15 @@ internal sealed class DesktopSettings
                     return null;
                 }
                 return $"{key} = '{value}' is not a volume from 0 to 1; using {MasterVolume.ToString(CultureInfo.InvariantCulture)}.";
+            case "input.look_sensitivity":
+                if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var look) && look is >= 0.05f and <= 10f)
+                {
+                    LookSensitivity = look;
+                    return null;
+                }
+                return $"{key} = '{value}' is not a sensitivity from 0.05 to 10; using {LookSensitivity.ToString(CultureInfo.InvariantCulture)}.";
+            case "input.invert_y":
+                return ParseBool(value, v => InvertLook = v, key, InvertLook);
             case "ui.font":
                 if (value.Length == 0 || File.Exists(value))
                 {
@@ -218,7 +345,7 @@ internal sealed class DesktopSettings
                 return $"{key}: {error}; keeping {KeyBindings.Format(Bindings[action])}.";
             }
             Bindings.Bind(action, keys);
-            return null;
+            return keys.Length == 0 ? $"{key} is empty: nothing does '{action.Description}' now (write its keys, or delete the line for the defaults, {KeyBindings.Format(action.Defaults)})." : null;
         }
         return $"unknown setting '{key}'; ignored.";
     }

@@ -25,5 +25,16 @@ internal sealed record GameAction(string Name, Key[] GameKeys, Key[] Defaults, s
     ];
 
     /// <summary>The action named <paramref name="name"/>, or null.</summary>
-    public static GameAction? Find(string name) => Array.Find(All, a => string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase));
+    public static GameAction? Find(string name)
+    {
+        // A loop rather than a predicate: the window looks its host actions up every frame.
+        foreach (var action in All)
+        {
+            if (string.Equals(action.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return action;
+            }
+        }
+        return null;
+    }
 }

@@ -28,6 +28,25 @@ internal sealed class KeyBindings
     /// <summary>Binds <paramref name="action"/> to <paramref name="keys"/>.</summary>
     public void Bind(GameAction action, Key[] keys) => bound[action.Name] = keys;
 
+    /// <summary>One line per key or button bound to more than one action ("Space is bound to brake and enter; it does both").</summary>
+    public IEnumerable<string> Clashes()
+    {
+        var owners = new Dictionary<Key, List<string>>();
+        foreach (var action in GameAction.All)
+        {
+            foreach (var key in bound[action.Name])
+            {
+                if (!owners.TryGetValue(key, out var names))
+                {
+                    owners[key] = names = [];
+                }
+                names.Add(action.Name);
+            }
+        }
+        return owners.Where(o => o.Value.Count > 1)
+            .Select(o => $"{Format([o.Key])} is bound to {string.Join(" and ", o.Value)}; it does both");
+    }
+
     /// <summary>True when a key bound to the host action <paramref name="name"/> is held.</summary>
     public bool IsHeld(string name, Func<Key, bool> physicalDown)
     {

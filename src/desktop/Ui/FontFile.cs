@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kovra.Engine;
 
 namespace Kovra.Desktop;
 
@@ -9,6 +10,9 @@ namespace Kovra.Desktop;
 /// </summary>
 internal static class FontFile
 {
+    /// <summary>Largest font file read (the biggest common fonts are a few megabytes).</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
     private static readonly string[] Preferred =
     [
         "DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Roboto-Regular.ttf", "OpenSans-Regular.ttf",
@@ -128,28 +132,13 @@ internal static class FontFile
 
     private static byte[]? TryRead(string path, out string problem)
     {
-        try
+        var data = RegularFile.TryReadAllBytes(path, MaxBytes, out problem);
+        if (data is null)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "no such file";
-                return null;
-            }
-            if (info.Length > 64 * 1024 * 1024)
-            {
-                problem = "the file is too large for a font";
-                return null;
-            }
-            var data = File.ReadAllBytes(path);
-            problem = Check(data) ?? "";
-            return problem.Length == 0 ? data : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
             return null;
         }
+        problem = Check(data) ?? "";
+        return problem.Length == 0 ? data : null;
     }
 
     private static IEnumerable<string> SystemFolders()

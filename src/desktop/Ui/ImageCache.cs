@@ -1,4 +1,5 @@
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Raylib_cs;
 
 namespace Kovra.Desktop;
@@ -16,9 +17,10 @@ internal sealed class ImageCache : IDisposable
             return known;
         }
         Texture2D? texture = null;
-        if (!File.Exists(path))
+        var refused = RegularFile.Check(path, Sprite.MaxFileBytes);
+        if (refused is not null)
         {
-            Log.Warning($"UI image '{path}' does not exist; it is not drawn.");
+            Log.Warning($"UI image '{path}' cannot be used ({refused}); it is not drawn.");
         }
         else
         {

@@ -57,13 +57,13 @@ internal static class VectorSpritePainter
                 Raylib.DrawRing(P(0, -0.3f), r * 0.36f, r * 0.56f, 180f, 360f, Segments(r), c);
                 Quad(P(-0.56f, -0.3f), P(-0.36f, -0.3f), P(-0.36f, 0f), P(-0.56f, 0f), c);
                 Quad(P(0.36f, -0.3f), P(0.56f, -0.3f), P(0.56f, 0f), P(0.36f, 0f), c);
-                LockBody(P, r, c, dark);
+                LockBody(center, r, c, dark);
                 break;
             case VectorSprite.PadlockOpen:
                 Raylib.DrawRing(P(0, -0.55f), r * 0.36f, r * 0.56f, 180f, 360f, Segments(r), c);
                 Quad(P(-0.56f, -0.55f), P(-0.36f, -0.55f), P(-0.36f, 0f), P(-0.56f, 0f), c);
                 Quad(P(0.36f, -0.55f), P(0.56f, -0.55f), P(0.56f, -0.35f), P(0.36f, -0.35f), c);
-                LockBody(P, r, c, dark);
+                LockBody(center, r, c, dark);
                 break;
             case VectorSprite.Check:
                 Stroke([P(-0.75f, 0.05f), P(-0.25f, 0.55f), P(0.8f, -0.6f)], r * 0.28f, c);
@@ -167,8 +167,10 @@ internal static class VectorSpritePainter
         Triangle(a, c, d, color);
     }
 
-    private static void LockBody(Func<float, float, Vector2> p, float r, RlColor c, RlColor dark)
+    // Takes the centre, not the layout function: a local function turned into a delegate would cost a closure on every sprite drawn.
+    private static void LockBody(Vector2 center, float r, RlColor c, RlColor dark)
     {
+        Vector2 p(float u, float v) => new(center.X + u * r, center.Y + v * r);
         RoundedRect(Rect(p(-0.75f, -0.05f), p(0.75f, 0.95f)), r * 0.15f, c);
         Raylib.DrawCircleV(p(0, 0.35f), r * 0.15f, dark);
         Quad(p(-0.06f, 0.4f), p(0.06f, 0.4f), p(0.09f, 0.7f), p(-0.09f, 0.7f), dark);

@@ -214,7 +214,13 @@ public sealed class Animator : Component
     protected internal override void Awake() => Ready();
 
     /// <inheritdoc />
-    protected internal override void LateUpdate() => Step(World.Clock.DeltaTime);
+    protected internal override void LateUpdate()
+    {
+        var world = World;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Step(world.Clock.DeltaTime);
+        world.Statistics.EndNested(FramePhase.Animation, started);
+    }
 
     /// <inheritdoc />
     protected internal override void OnCopied()
@@ -326,8 +332,10 @@ public sealed class Animator : Component
         var first = Math.Floor(Math.Max(from, 0));
         for (var pass = first; pass <= to; pass++)
         {
-            foreach (var e in events)
+            // An index loop: the clip hands out a read-only list, whose enumerator would be boxed on every frame.
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = pass + e.NormalizedTime;
                 if (at > from && at <= to)
                 {

@@ -24,23 +24,43 @@ public static class HumanoidRig
     public static Transform Build(Transform parent, HumanoidColors colors, bool visible = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var hips = Part(parent, HumanBone.Hips, new Vector3(0f, HipHeight, 0f), colors, visible);
-        var torso = Part(hips, HumanBone.Torso, new Vector3(0f, 0.06f, 0f), colors, visible);
-        Part(torso, HumanBone.Head, new Vector3(0f, 0.54f, 0f), colors, visible);
-        Part(torso, HumanBone.ArmL, new Vector3(-0.25f, 0.48f, 0f), colors, visible);
-        Part(torso, HumanBone.ArmR, new Vector3(0.25f, 0.48f, 0f), colors, visible);
-        Part(hips, HumanBone.LegL, new Vector3(-0.1f, -0.04f, 0f), colors, visible);
-        Part(hips, HumanBone.LegR, new Vector3(0.1f, -0.04f, 0f), colors, visible);
+        var hips = Part(parent, HumanBone.Hips, colors, visible);
+        var torso = Part(hips, HumanBone.Torso, colors, visible);
+        Part(torso, HumanBone.Head, colors, visible);
+        Part(torso, HumanBone.ArmL, colors, visible);
+        Part(torso, HumanBone.ArmR, colors, visible);
+        Part(hips, HumanBone.LegL, colors, visible);
+        Part(hips, HumanBone.LegR, colors, visible);
         return hips;
     }
+
+    /// <summary>The part <paramref name="bone"/> hangs from: the torso for the head and arms, the hips for the torso and legs, none for the hips.</summary>
+    public static HumanBone? ParentOf(HumanBone bone) => bone switch
+    {
+        HumanBone.Hips => null,
+        HumanBone.Head or HumanBone.ArmL or HumanBone.ArmR => HumanBone.Torso,
+        _ => HumanBone.Hips,
+    };
+
+    /// <summary>Where <paramref name="bone"/>'s joint sits at rest, in its parent part's space (the hips: above the feet); parts rest unturned.</summary>
+    public static Vector3 RestPosition(HumanBone bone) => bone switch
+    {
+        HumanBone.Hips => new Vector3(0f, HipHeight, 0f),
+        HumanBone.Torso => new Vector3(0f, 0.06f, 0f),
+        HumanBone.Head => new Vector3(0f, 0.54f, 0f),
+        HumanBone.ArmL => new Vector3(-0.25f, 0.48f, 0f),
+        HumanBone.ArmR => new Vector3(0.25f, 0.48f, 0f),
+        HumanBone.LegL => new Vector3(-0.1f, -0.04f, 0f),
+        _ => new Vector3(0.1f, -0.04f, 0f),
+    };
 
     /// <summary>The box mesh of one part in one set of colours (shared by every humanoid dressed alike).</summary>
     public static Mesh MeshOf(HumanBone bone, HumanoidColors colors) => Meshes.GetOrAdd((bone, colors), static key => BuildMesh(key.Item1, key.Item2));
 
-    private static Transform Part(Transform parent, HumanBone bone, Vector3 at, HumanoidColors colors, bool visible)
+    private static Transform Part(Transform parent, HumanBone bone, HumanoidColors colors, bool visible)
     {
         var o = new SceneObject(bone.ToString(), parent);
-        o.Transform.LocalPosition = at;
+        o.Transform.LocalPosition = RestPosition(bone);
         if (visible)
         {
             o.AddComponent<MeshRenderer>(r =>

@@ -85,8 +85,58 @@ public sealed class World : IDisposable
     /// <summary>Time spent per frame phase.</summary>
     public FrameTimings Timings { get; } = new();
 
+    /// <summary>The frame-time distribution per phase, garbage collections and allocations, load frames left out.</summary>
+    public FrameStatistics Statistics { get; } = new();
+
     /// <summary>Every object of the world that has not been removed.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised once when the app quits, before the objects are removed (the last chance to save).</summary>
+    public event Action? Quitting;
+
+    /// <summary>
+    /// The quit step: raises <see cref="Quitting"/>, then removes every object left, the kept
+    /// objects' included, as a scene unload would (<c>OnDisable</c> then <c>OnDestroy</c>,
+    /// children first). So what a component saves when it is removed is saved when the app ends
+    /// too. The hosts run it once when the run ends (Exit, the window's close button, Ctrl+C);
+    /// later calls do nothing. No frame should run after it.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+        HasQuit = true;
+        current = this;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"a quit handler failed: {e}");
+        }
+        Scenes.UnloadAllForQuit();
+        // Objects made while others were removed (an effect spawned by OnDestroy) go too; a few rounds are enough.
+        for (var round = 0; round < 4 && objects.Exists(static o => !o.IsDestroyed); round++)
+        {
+            foreach (var o in objects.ToArray())
+            {
+                if (!o.IsDestroyed && o.Transform.Parent is null)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        delayedDestroys.Clear();
+        ApplyRemovals();
+    }
 
     /// <summary>Adds a subsystem; it takes part from the next frame step on.</summary>
     public T AddSystem<T>(T system) where T : IWorldSystem
@@ -113,15 +163,23 @@ public sealed class World : IDisposable
     {
         current = this;
         var t0 = Stopwatch.GetTimestamp();
+        var stats = Statistics;
+        stats.NextFrame(t0);
+        var loadSteps = Scenes.LoadSteps;
         Clock.Advance();
         // Systems are counted before each pass: one added during a pass (a click that opens a service) joins from the next.
         var systemCount = systems.Count;
         for (var s = 0; s < systemCount; s++)
         {
-            systems[s].BeginFrame(this);
+            var started = Stopwatch.GetTimestamp();
+            var system = systems[s];
+            system.BeginFrame(this);
+            stats.AddRegion(PhaseOfBeginFrame(system), Stopwatch.GetTimestamp() - started);
         }
+        var startsFrom = Stopwatch.GetTimestamp();
         RunStarts();
         var t1 = Stopwatch.GetTimestamp();
+        stats.AddRegion(FramePhase.Update, t1 - startsFrom);
         while (Clock.TakeFixedStep())
         {
             Clock.InFixedStep = true;
@@ -141,22 +199,30 @@ public sealed class World : IDisposable
             }
         }
         var t2 = Stopwatch.GetTimestamp();
+        stats.AddRegion(FramePhase.Physics, t2 - t1);
         CallAll(updates, CallbackKind.Update);
         Routines.ResumeDue();
         Invokes.RunDue();
         Scenes.AdvanceOperations();
         CallAll(lateUpdates, CallbackKind.LateUpdate);
         var t3 = Stopwatch.GetTimestamp();
+        stats.AddRegion(FramePhase.Update, t3 - t2);
         systemCount = systems.Count;
         for (var s = 0; s < systemCount; s++)
         {
             systems[s].Collect(this);
         }
         var t4 = Stopwatch.GetTimestamp();
+        stats.AddRegion(FramePhase.Collect, t4 - t3);
         ApplyRemovals();
         Scenes.RunPendingSynchronousLoad();
         ApplyRemovals();
         var t5 = Stopwatch.GetTimestamp();
+        stats.AddRegion(FramePhase.Update, t5 - t4);
+        if (Scenes.LoadSteps != loadSteps)
+        {
+            stats.MarkLoad();
+        }
         Timings.Frames++;
         Timings.UpdateTicks += (t1 - t0) + (t3 - t2) + (t5 - t4);
         Timings.PhysicsTicks += t2 - t1;
@@ -396,6 +462,13 @@ public sealed class World : IDisposable
         c.SceneObject.ComponentList.Remove(c);
         anyRemoved = true;
     }
+
+    private static FramePhase PhaseOfBeginFrame(IWorldSystem system) => system switch
+    {
+        NavigationSystem => FramePhase.Navigation,
+        UI.UiSystem => FramePhase.Ui,
+        _ => FramePhase.Update,
+    };
 
     private void RunStarts()
     {

@@ -23,6 +23,15 @@ public static class Input
     /// <summary>The pointer position in screen pixels.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>How far the pointer moved since the last frame (relative motion while captured).</summary>
+    public static Vector2 PointerDelta => State.PointerDelta;
+
+    /// <summary>True while the host has the pointer captured.</summary>
+    public static bool PointerCaptured => State.PointerCaptured;
+
+    /// <summary>Asks for the pointer capture this frame (ask every frame it is wanted).</summary>
+    public static void RequestPointerCapture() => State.RequestPointerCapture();
+
     /// <summary>True while the pointer button is held.</summary>
     public static bool GetPointer(int button) => State.GetPointer(button);
 

@@ -29,6 +29,12 @@ public sealed class EventJournal : IWorldSystem
     /// <summary>Raised for each event as it is recorded, after it is in the ring.</summary>
     public event Action<JournalEvent>? Recorded;
 
+    /// <summary>
+    /// When set, the high-volume events are recorded too (a zombie's every change of state);
+    /// callers ask before building them. Off by default: <c>kovra --log-events</c> turns it on.
+    /// </summary>
+    public bool Detailed { get; set; }
+
     /// <summary>How many events the ring keeps.</summary>
     public int Capacity => ring.Length;
 

@@ -284,6 +284,14 @@ public class NavAgent : Component
     /// <inheritdoc />
     protected internal override void Update()
     {
+        var world = World;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        FollowPath();
+        world.Statistics.EndNested(FramePhase.Navigation, started);
+    }
+
+    private void FollowPath()
+    {
         var dt = World.Clock.DeltaTime;
         if (dt <= 0f || !EnsureOnMesh())
         {
@@ -532,7 +540,11 @@ public class NavAgent : Component
         if (!mesh.SamplePosition(from, out var hit, SnapRadius, AreaMask))
         {
             region = -1;
-            WarnOnce($"NavAgent on '{SceneObject.Path}' is not on a navigation mesh at {from}; it stands still.");
+            // Checked here, not in WarnOnce: an agent off the mesh comes by every frame, and the message is built only once.
+            if (!warned)
+            {
+                WarnOnce($"NavAgent on '{SceneObject.Path}' is not on a navigation mesh at {from}; it stands still.");
+            }
             return false;
         }
         Place(hit, mesh);

@@ -1,14 +1,21 @@
 namespace Kovra.Engine;
 
-/// <summary>Which pairs of layers collide (and meet triggers). Every pair collides until told otherwise.</summary>
+/// <summary>
+/// Which pairs of layers collide (and meet triggers). Every pair collides until told otherwise,
+/// but for one default: the bones of a ragdoll ("Ragdoll") pass through the capsules of living
+/// characters ("Character", "Player", "Pedestrian", "Enemy"), so a body falling as a ragdoll is
+/// not held up by its own capsule and the living walk over the fallen without stumbling.
+/// </summary>
 public sealed class CollisionMatrix
 {
+    private static readonly string[] LivingLayers = ["Character", "Player", "Pedestrian", "Enemy"];
+
     private readonly int[] masks = new int[Layers.Count];
 
-    /// <summary>Creates a matrix in which every layer collides with every layer.</summary>
+    /// <summary>Creates a matrix with the default pairs.</summary>
     public CollisionMatrix()
     {
-        Array.Fill(masks, -1);
+        Reset();
     }
 
     /// <summary>True when objects on layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
@@ -37,6 +44,20 @@ public sealed class CollisionMatrix
         }
     }
 
-    /// <summary>Makes every pair collide again.</summary>
-    public void Reset() => Array.Fill(masks, -1);
+    /// <summary>Goes back to the default pairs: everything collides but ragdolls with living characters.</summary>
+    public void Reset()
+    {
+        Array.Fill(masks, -1);
+        if (!Layers.TryGetLayer("Ragdoll", out var ragdoll))
+        {
+            return;
+        }
+        foreach (var name in LivingLayers)
+        {
+            if (Layers.TryGetLayer(name, out var living))
+            {
+                Ignore(ragdoll, living);
+            }
+        }
+    }
 }

@@ -6,8 +6,9 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// Decides, each step, which overlapping shapes the simulation may push apart: never triggers
-/// (the system finds their overlaps itself), never two bodies of which neither is dynamic, and
-/// never layers the collision matrix keeps apart or colliders told to ignore each other.
+/// (the system finds their overlaps itself), never two bodies of which neither is dynamic, never
+/// a body that detects no collisions, never two bodies of one pass group (one ragdoll), never layers the collision matrix keeps apart, colliders told
+/// to ignore each other or two bodies held by a joint that keeps them from colliding.
 /// </summary>
 internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
 {
@@ -29,6 +30,17 @@ internal sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
         {
             return false;
         }
-        return system.Matrix.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer) && !system.IsCollisionIgnored(ca, cb);
+        var rbA = ca.link?.Rigidbody;
+        var rbB = cb.link?.Rigidbody;
+        if (rbA is not null && (!rbA.DetectCollisions || (rbA.passGroup != 0 && rbA.passGroup == rbB?.passGroup)))
+        {
+            return false;
+        }
+        if (rbB is { DetectCollisions: false })
+        {
+            return false;
+        }
+        return system.Matrix.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer) && !system.IsCollisionIgnored(ca, cb) &&
+            (rbA is null || rbB is null || !system.AreJoinedApart(bodyA, bodyB));
     }
 }

@@ -22,6 +22,28 @@ internal static class PhysicsGuard
         return false;
     }
 
+    /// <summary>Like <see cref="Check(Vector3, string, Component?)"/> for the <paramref name="part"/> of <paramref name="what"/>, joining the two names only when the check fails.</summary>
+    public static bool Check(Vector3 value, string what, string part, Component? owner)
+    {
+        if (IsFinite(value))
+        {
+            return true;
+        }
+        Refuse(what + " " + part, Format(value), owner);
+        return false;
+    }
+
+    /// <summary>Like <see cref="Check(float, string, Component?)"/> for the <paramref name="part"/> of <paramref name="what"/>, joining the two names only when the check fails.</summary>
+    public static bool Check(float value, string what, string part, Component? owner)
+    {
+        if (float.IsFinite(value))
+        {
+            return true;
+        }
+        Refuse(what + " " + part, value.ToString(CultureInfo.InvariantCulture), owner);
+        return false;
+    }
+
     /// <summary>True when <paramref name="value"/> is a finite rotation; otherwise logs the refusal.</summary>
     public static bool Check(Quaternion value, string what, Component? owner)
     {

@@ -76,6 +76,10 @@ public sealed partial class PhysicsSystem
         {
             var trigger = triggers[ti];
             var link = trigger.link!;
+            if (link.Rigidbody is { DetectCollisions: false })
+            {
+                continue;
+            }
             var triggerMoves = link.Kind != BodyKind.Static || link.Moved;
             var layer = trigger.SceneObject.Layer;
             foreach (var shape in trigger.shapes)
@@ -90,7 +94,7 @@ public sealed partial class PhysicsSystem
                         continue;
                     }
                     var other = tagged.Collider;
-                    if (ReferenceEquals(other.link, link) || (other.IsTrigger && other.id < trigger.id) ||
+                    if (ReferenceEquals(other.link, link) || !DetectsCollisions(other) || (other.IsTrigger && other.id < trigger.id) ||
                         !Matrix.Collides(layer, other.SceneObject.Layer) || IsCollisionIgnored(trigger, other))
                     {
                         continue;

@@ -14,6 +14,7 @@ namespace Kovra.Engine;
 public sealed partial class PhysicsSystem
 {
     private readonly List<RaycastHit> hitScratch = [];
+    private readonly List<Collider> overlapScratch = [];
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.RayCastFilterPost? rayPost;
     private DynamicTree.SweepCastFilterPre? sweepPre;
@@ -22,6 +23,7 @@ public sealed partial class PhysicsSystem
     private bool queryTriggers;
     private BodyLink? queryIgnore;
     private Collider? querySelf;
+    private bool queryObstacles;
 
     /// <summary>The first collider along a ray, within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -89,7 +91,7 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             var hit = new RaycastHit(origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Collider);
-            var index = results.FindIndex(h => ReferenceEquals(h.Collider, hit.Collider));
+            var index = IndexOfCollider(results, hit.Collider);
             if (index < 0)
             {
                 results.Add(hit);
@@ -154,8 +156,9 @@ public sealed partial class PhysicsSystem
     /// <summary>True when any collider overlaps the sphere.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        var found = new List<Collider>();
-        return OverlapSphere(center, radius, found, layerMask, triggers) > 0;
+        var found = OverlapSphere(center, radius, overlapScratch, layerMask, triggers) > 0;
+        overlapScratch.Clear();
+        return found;
     }
 
     /// <summary>Sweeps a sphere along a ray and returns the first collider it would touch.</summary>
@@ -220,6 +223,7 @@ public sealed partial class PhysicsSystem
     {
         Flush();
         Filter(Matrix.CollidingWith(mover.SceneObject.Layer), QueryTriggers.Ignore, mover.link, mover);
+        queryObstacles = true;
         EnsureSweepFilters();
         var identity = JQuaternion.Identity;
         JVector at = center;
@@ -241,6 +245,7 @@ public sealed partial class PhysicsSystem
     {
         Flush();
         Filter(Matrix.CollidingWith(mover.SceneObject.Layer), QueryTriggers.Ignore, mover.link, mover);
+        queryObstacles = true;
         var (radius, half) = mover.CapsuleSize;
         var reach = new Vector3(radius + skin, radius + skin + half, radius + skin);
         var box = new JBoundingBox(center - reach, center + reach);
@@ -277,6 +282,7 @@ public sealed partial class PhysicsSystem
         queryTriggers = triggers == QueryTriggers.Collide;
         queryIgnore = ignore;
         querySelf = self;
+        queryObstacles = false;
     }
 
     private void EnsureSweepFilters()
@@ -295,13 +301,15 @@ public sealed partial class PhysicsSystem
         }
         var c = shape.Collider;
         return (queryMask & (1 << c.SceneObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger) && !ReferenceEquals(c.link, queryIgnore) &&
+            (!queryObstacles || DetectsCollisions(c)) &&
             (querySelf is null || ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(querySelf, c)));
     }
 
+    // The query's name and the argument's are joined only when a check fails: these run for every ray.
     private static bool Ray(Vector3 origin, Vector3 direction, float maxDistance, string what, out Vector3 unit)
     {
         unit = default;
-        if (!PhysicsGuard.Check(origin, what + " origin", null) || !PhysicsGuard.Check(direction, what + " direction", null))
+        if (!PhysicsGuard.Check(origin, what, "origin", null) || !PhysicsGuard.Check(direction, what, "direction", null))
         {
             return false;
         }
@@ -322,7 +330,7 @@ public sealed partial class PhysicsSystem
 
     private static bool Sphere(Vector3 center, float radius, string what)
     {
-        if (!PhysicsGuard.Check(center, what + " centre", null) || !PhysicsGuard.Check(radius, what + " radius", null))
+        if (!PhysicsGuard.Check(center, what, "centre", null) || !PhysicsGuard.Check(radius, what, "radius", null))
         {
             return false;
         }
@@ -332,6 +340,18 @@ public sealed partial class PhysicsSystem
             return false;
         }
         return true;
+    }
+
+    private static int IndexOfCollider(List<RaycastHit> hits, Collider collider)
+    {
+        for (var i = 0; i < hits.Count; i++)
+        {
+            if (ReferenceEquals(hits[i].Collider, collider))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static Quaternion Rotation(Vector3 from, Vector3 to)

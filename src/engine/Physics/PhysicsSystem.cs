@@ -11,8 +11,9 @@ namespace Kovra.Engine;
 /// 1. transforms moved by code are pushed into the simulation: a dynamic body or static
 ///    collider is teleported there, a kinematic body is given the velocity that takes it there
 ///    in this step (so it pushes what is in the way); forces added since the last step apply;
+///    joints whose bodies are both in the simulation connect (again, after a body re-entered);
 /// 2. the simulation steps;
-/// 3. dynamic bodies that moved write their pose back to their transforms;
+/// 3. dynamic bodies that moved write their pose back to their transforms, parents first;
 /// 4. contacts are delivered to the components of both objects (and of a collider's rigid body
 ///    object, when that is another object): queued exits of colliders that
 ///    were disabled or removed, then trigger exits, enters and stays, then collision exits and
@@ -28,6 +29,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
     private readonly List<BodyLink> dirtyLinks = [];
     private readonly List<BodyLink> movedStatics = [];
     private readonly List<Collider> triggers = [];
+    private readonly List<NestedPull> nestedPulls = [];
     private readonly Dictionary<ulong, IColliderShape> shapesById = [];
     private readonly HashSet<long> ignoredPairs = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
@@ -109,6 +111,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         }
         stepDelta = deltaTime;
         PushBodies(deltaTime);
+        SyncJoints();
         Simulation.Step(deltaTime, multiThread: false);
         StepCount++;
         PullBodies();
@@ -124,6 +127,13 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
             if (components[i] is Collider c && ReferenceEquals(c.system, this))
             {
                 RemoveCollider(c);
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Joint joint && ReferenceEquals(joint.system, this))
+            {
+                RemoveJoint(joint);
             }
         }
         for (var i = 0; i < components.Count; i++)
@@ -218,8 +228,12 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         if (kinematic != (body.MotionType == MotionType.Kinematic))
         {
             body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
+            body.Velocity = !kinematic && rb.hasReleaseVelocity ? rb.releaseVelocity : Vector3.Zero;
+            body.AngularVelocity = !kinematic && rb.hasReleaseVelocity ? rb.releaseAngularVelocity : Vector3.Zero;
+            rb.hasReleaseVelocity = false;
+            rb.releaseVelocity = rb.releaseAngularVelocity = Vector3.Zero;
+            // Awake either way: a body made kinematic to follow its transform, a released one to move.
+            body.SetActivationState(true);
         }
         if (kinematic)
         {
@@ -235,6 +249,10 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
                 }
                 else
                 {
+                    if (!body.IsActive)
+                    {
+                        body.SetActivationState(true);
+                    }
                     body.Velocity = delta / dt;
                     body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, dt);
                 }
@@ -294,8 +312,15 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         link.Moved = true;
     }
 
+    /// <summary>
+    /// Writes the poses of the dynamic bodies that moved back to their transforms. A body whose
+    /// object sits below another object is written after every body above it (parents first), so
+    /// a body nested under another (a ragdoll's arm under its chest) ends where the simulation
+    /// put it, not moved again by its parent.
+    /// </summary>
     private void PullBodies()
     {
+        nestedPulls.Clear();
         for (var i = 0; i < rigidLinks.Count; i++)
         {
             var link = rigidLinks[i];
@@ -316,10 +341,73 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
                 body.AngularVelocity = Vector3.Zero;
                 continue;
             }
+            if (link.Transform.Parent is null)
+            {
+                Write(link, position, rotation);
+            }
+            else
+            {
+                nestedPulls.Add(new NestedPull(Depth(link.Transform), link, position, rotation));
+            }
+        }
+        if (nestedPulls.Count == 0)
+        {
+            return;
+        }
+        // Parents first: a stable sort by depth, in one pass per depth (bodies nest a few levels at most).
+        var pulls = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nestedPulls);
+        var deepest = 0;
+        foreach (ref readonly var pull in pulls)
+        {
+            deepest = Math.Max(deepest, pull.Depth);
+        }
+        for (var depth = 1; depth <= deepest; depth++)
+        {
+            foreach (ref readonly var pull in pulls)
+            {
+                if (pull.Depth == depth)
+                {
+                    WriteNested(pull.Link, pull.Position, pull.Rotation);
+                }
+            }
+        }
+
+        static void Write(BodyLink link, Vector3 position, Quaternion rotation)
+        {
             var t = link.Transform;
             t.SetPositionAndRotation(position, rotation);
             link.LastPosition = t.Position;
             link.LastRotation = t.Rotation;
+        }
+
+        // Under a parent of unit scale the local pose follows from the parent's pose by a turn,
+        // without inverting its matrix.
+        static void WriteNested(BodyLink link, Vector3 position, Quaternion rotation)
+        {
+            var t = link.Transform;
+            var frame = t.Parent!.LocalToWorld;
+            if (!IsUnit(frame.M11, frame.M12, frame.M13) || !IsUnit(frame.M21, frame.M22, frame.M23) || !IsUnit(frame.M31, frame.M32, frame.M33))
+            {
+                Write(link, position, rotation);
+                return;
+            }
+            var inverse = Quaternion.Conjugate(t.Parent.Rotation);
+            t.LocalPosition = Vector3.Transform(position - frame.Translation, inverse);
+            t.LocalRotation = inverse * rotation;
+            link.LastPosition = t.Position;
+            link.LastRotation = t.Rotation;
+        }
+
+        static bool IsUnit(float x, float y, float z) => MathF.Abs(x * x + y * y + z * z - 1f) < 1e-4f;
+
+        static int Depth(Transform t)
+        {
+            var depth = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent)
+            {
+                depth++;
+            }
+            return depth;
         }
     }
 
@@ -331,9 +419,18 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         var (linear, angular) = rb.DampingPerStep(dt);
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (rb.SleepThreshold is { } still)
+        {
+            body.DeactivationThreshold = (still, still);
+        }
+        if (rb.SleepDelay is { } delay)
+        {
+            body.DeactivationTime = TimeSpan.FromSeconds(delay);
+        }
     }
 
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    /// <summary>The angular velocity (rad/s about the world axes) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/> seconds.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (delta.W < 0f)
@@ -352,4 +449,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
 
     /// <summary>A kinematic body asked to move farther than this in one step is teleported rather than swept.</summary>
     private const float KinematicTeleportDistance = 10f;
+
+    /// <summary>A pose to write back to a body's transform that has a parent, and how deep it sits.</summary>
+    private readonly record struct NestedPull(int Depth, BodyLink Link, Vector3 Position, Quaternion Rotation);
 }

@@ -20,6 +20,9 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private bool continuous;
     private bool freezeRotation;
+    private bool detectCollisions = true;
+    private float? sleepThreshold;
+    private float? sleepDelay;
     private Vector3? customCenterOfMass;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -32,6 +35,12 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAngularAcceleration;
     internal bool hasPendingForces;
     internal bool settingsDirty = true;
+    internal Vector3 releaseVelocity;
+    internal Vector3 releaseAngularVelocity;
+    internal bool hasReleaseVelocity;
+
+    /// <summary>Bodies sharing a group other than 0 pass through each other (the bones of one ragdoll).</summary>
+    internal int passGroup;
 
     /// <summary>Mass in kilograms (1 by default); must be above 0.</summary>
     public float Mass
@@ -91,12 +100,39 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// True when code moves the body and physics does not. It may be switched on and off any number
     /// of times in a frame; the state at the next physics step counts. A dynamic body made
-    /// kinematic stops; a kinematic body made dynamic starts from rest.
+    /// kinematic stops; a kinematic body made dynamic starts from rest, unless
+    /// <see cref="MakeDynamic"/> gave it a velocity or it was pushed since it was made dynamic.
     /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
-        set => isKinematic = value;
+        set
+        {
+            if (value && hasReleaseVelocity)
+            {
+                hasReleaseVelocity = false;
+                releaseVelocity = releaseAngularVelocity = Vector3.Zero;
+            }
+            isKinematic = value;
+        }
+    }
+
+    /// <summary>
+    /// When false, the body's colliders push and are pushed by nothing and meet no triggers, while
+    /// ray casts and other queries still find them (the hit boxes of an animated body, which
+    /// its capsule carries through the world). True by default.
+    /// </summary>
+    public bool DetectCollisions
+    {
+        get => detectCollisions;
+        set
+        {
+            if (detectCollisions != value)
+            {
+                detectCollisions = value;
+                system?.WakeAround(this);
+            }
+        }
     }
 
     /// <summary>Continuous collision detection, so a fast body (a car at speed) cannot pass through thin walls.</summary>
@@ -170,14 +206,19 @@ public sealed class Rigidbody : Component
     /// <summary>Velocity in m/s, world space.</summary>
     public Vector3 Velocity
     {
-        get => link is not null ? link.Body.Velocity : velocity;
+        get => AwaitsRelease ? releaseVelocity : link is not null ? link.Body.Velocity : velocity;
         set
         {
             if (!PhysicsGuard.Check(value, "velocity", this))
             {
                 return;
             }
-            if (link is not null)
+            if (AwaitsRelease)
+            {
+                releaseVelocity = value;
+                hasReleaseVelocity = true;
+            }
+            else if (link is not null)
             {
                 if (link.IsDynamic)
                 {
@@ -194,14 +235,19 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => link is not null ? link.Body.AngularVelocity : angularVelocity;
+        get => AwaitsRelease ? releaseAngularVelocity : link is not null ? link.Body.AngularVelocity : angularVelocity;
         set
         {
             if (!PhysicsGuard.Check(value, "angular velocity", this))
             {
                 return;
             }
-            if (link is not null)
+            if (AwaitsRelease)
+            {
+                releaseAngularVelocity = value;
+                hasReleaseVelocity = true;
+            }
+            else if (link is not null)
             {
                 if (link.IsDynamic)
                 {
@@ -211,6 +257,68 @@ public sealed class Rigidbody : Component
             else
             {
                 angularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes a kinematic body dynamic from the next step on, moving at <paramref name="velocity"/>
+    /// (m/s) and turning at <paramref name="angularVelocity"/> (rad/s about the world axes) rather
+    /// than starting from rest: a ragdoll taking over from its animation keeps the motion it had.
+    /// </summary>
+    public void MakeDynamic(Vector3 velocity, Vector3 angularVelocity)
+    {
+        if (!PhysicsGuard.Check(velocity, "velocity", this) || !PhysicsGuard.Check(angularVelocity, "angular velocity", this))
+        {
+            return;
+        }
+        isKinematic = false;
+        if (link is null)
+        {
+            this.velocity = velocity;
+            this.angularVelocity = angularVelocity;
+        }
+        else if (link.IsDynamic)
+        {
+            link.Body.Velocity = velocity;
+            link.Body.AngularVelocity = angularVelocity;
+        }
+        else
+        {
+            releaseVelocity = velocity;
+            releaseAngularVelocity = angularVelocity;
+            hasReleaseVelocity = true;
+        }
+    }
+
+    /// <summary>
+    /// The speed (m/s, and rad/s of turning) below which the body counts as still and may fall asleep
+    /// after a moment; null (the default) keeps the simulation's own threshold of about 0.3. A
+    /// ragdoll's light limbs rock a little as they come to rest, so its bones rest a little sooner.
+    /// </summary>
+    public float? SleepThreshold
+    {
+        get => sleepThreshold;
+        set
+        {
+            if (value is null || PhysicsGuard.Check(value.Value, "sleep threshold", this))
+            {
+                sleepThreshold = value is { } v ? Math.Max(0f, v) : null;
+                settingsDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Seconds the body must stay below its <see cref="SleepThreshold"/> before it falls asleep; null (the default) keeps the simulation's own second.</summary>
+    public float? SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            if (value is null || PhysicsGuard.Check(value.Value, "sleep delay", this))
+            {
+                sleepDelay = value is { } v ? Math.Max(0f, v) : null;
+                settingsDirty = true;
             }
         }
     }
@@ -415,6 +523,22 @@ public sealed class Rigidbody : Component
         settingsDirty = true;
     }
 
+    /// <summary>True while the body was made dynamic but the simulation still has it kinematic (until the next step).</summary>
+    private bool AwaitsRelease => !isKinematic && link is not null && !link.IsDynamic;
+
+    /// <summary>
+    /// Takes the transform's pose as the one the body already has, so the next step does not
+    /// teleport the body there (after code put the transform back where the body is).
+    /// </summary>
+    internal void KeepPose()
+    {
+        if (link is not null)
+        {
+            link.LastPosition = Transform.Position;
+            link.LastRotation = Transform.Rotation;
+        }
+    }
+
     /// <summary>Velocity the body starts with when it enters the simulation.</summary>
     internal Vector3 InitialVelocity => velocity;
 
@@ -450,7 +574,13 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        if (link is not null)
+        if (AwaitsRelease)
+        {
+            // Made dynamic this frame: the push counts from the switch at the next step.
+            releaseVelocity += change;
+            hasReleaseVelocity = true;
+        }
+        else if (link is not null)
         {
             if (link.IsDynamic)
             {
@@ -469,7 +599,12 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        if (link is not null)
+        if (AwaitsRelease)
+        {
+            releaseAngularVelocity += change;
+            hasReleaseVelocity = true;
+        }
+        else if (link is not null)
         {
             if (link.IsDynamic)
             {

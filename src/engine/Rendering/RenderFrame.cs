@@ -38,12 +38,26 @@ public sealed class RenderFrame
     /// <summary>Every enabled point and spot light.</summary>
     public List<LightDraw> Lights { get; } = new(64);
 
+    /// <summary>
+    /// True on a frame in which a scene was built, loaded or unloaded: the host uploads every
+    /// mesh of the frame then (and drops what left), so nothing is uploaded later in play.
+    /// </summary>
+    public bool ScenesChanged { get; set; }
+
+    /// <summary>
+    /// On a frame whose <see cref="ScenesChanged"/>, every mesh renderer of the world with a mesh,
+    /// enabled or not (objects a level turns on later included); empty on other frames. Only the
+    /// mesh, material, layer and static flag are meaningful.
+    /// </summary>
+    public List<MeshDraw> SceneMeshes { get; } = new(1024);
+
     /// <summary>Empties the frame for the next collection.</summary>
     public void Clear()
     {
         Ui.Clear();
         Cameras.Clear();
         Meshes.Clear();
+        SceneMeshes.Clear();
         Particles.Clear();
         Lines.Clear();
         Lights.Clear();

@@ -67,11 +67,22 @@ public sealed class RenderSystem : IWorldSystem
     /// <summary>Unregisters a 3D contributor (call from OnDisable).</summary>
     public void RemoveContributor(IRenderContributor contributor) => contributors.Remove(contributor);
 
+    private long collectedLoadSteps;
+    private bool collectedOnce;
+
     /// <inheritdoc />
     public void Collect(World world)
     {
         Frame.Clear();
         Frame.FrameNumber = world.Clock.FrameCount;
+        // The first frame collected counts as a change too: whatever is there was loaded before it.
+        Frame.ScenesChanged = world.Scenes.LoadSteps != collectedLoadSteps || Frame.FrameNumber <= 1 || !collectedOnce;
+        collectedLoadSteps = world.Scenes.LoadSteps;
+        collectedOnce = true;
+        if (Frame.ScenesChanged)
+        {
+            CollectSceneMeshes(world);
+        }
         Frame.ScreenWidth = world.Input.State.ScreenWidth;
         Frame.ScreenHeight = world.Input.State.ScreenHeight;
         CollectScene();
@@ -87,9 +98,27 @@ public sealed class RenderSystem : IWorldSystem
             ui.AddRange(sorted);
             uiOrderDirty = false;
         }
+        var uiStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < ui.Count; i++)
         {
             ui[i].EmitUi(Frame);
+        }
+        world.Statistics.EndNested(FramePhase.Ui, uiStarted);
+    }
+
+    private void CollectSceneMeshes(World world)
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].ComponentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } r && !r.destroyed)
+                {
+                    Frame.SceneMeshes.Add(new MeshDraw(mesh, r.Material ?? FallbackMaterial, System.Numerics.Matrix4x4.Identity, objects[i].Layer, r.IsStaticBatch));
+                }
+            }
         }
     }
 

@@ -143,11 +143,32 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(SceneObject root) => root.SetScene(Persistent);
 
+    /// <summary>The quit step's part: drops pending loads and unloads every scene, the kept objects' last.</summary>
+    internal void UnloadAllForQuit()
+    {
+        pendingSynchronous = null;
+        foreach (var operation in operations)
+        {
+            operation.Steps?.Dispose();
+            operation.Finish(failed: true);
+        }
+        operations.Clear();
+        foreach (var scene in loaded.ToArray())
+        {
+            Unload(scene);
+        }
+        Unload(Persistent);
+    }
+
+    /// <summary>Scene build, load and unload steps run so far: a frame in which this changes is a load frame.</summary>
+    internal long LoadSteps { get; private set; }
+
     /// <summary>Advances every pending operation by one step (frame step 5).</summary>
     internal void AdvanceOperations()
     {
         for (var i = 0; i < operations.Count; i++)
         {
+            LoadSteps++;
             var operation = operations[i];
             if (operation.Kind == SceneOperationKind.Unload)
             {
@@ -169,6 +190,7 @@ public sealed class SceneManager
         }
         var name = pendingSynchronous;
         pendingSynchronous = null;
+        LoadSteps++;
         var scene = new Scene(name, live: false);
         loaded.Add(scene);
         var steps = Builder(name)!(scene).GetEnumerator();

@@ -5,7 +5,7 @@ namespace Kovra.Engine.UI;
 /// <summary>
 /// A fixed on-screen stick: pressing or dragging inside its rectangle sets
 /// <see cref="Horizontal"/> (right positive) and <see cref="Vertical"/> (up positive), each from
-/// -1 to 1, by the pointer's offset from the centre over the rectangle's half-size (longer
+/// -1 to 1, by the offset of the pointer that took it from the centre over the rectangle's half-size (longer
 /// offsets are cut to length 1); releasing returns both to 0. The <see cref="handle"/> follows.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
@@ -21,6 +21,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
 
     private Vector2 input;
     private RectTransform? rect;
+    private int heldBy = -1;
 
     /// <summary>Horizontal value, -1 (left) to 1 (right).</summary>
     public float Horizontal => input.X;
@@ -41,21 +42,33 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     public void OnPointerDown(PointerEventData eventData)
     {
         eventData.useDragThreshold = false;
+        // The stick follows the pointer that took it; a second finger on it is ignored.
+        if (IsHeld && eventData.pointerId != heldBy)
+        {
+            return;
+        }
         IsHeld = true;
+        heldBy = eventData.pointerId;
         Track(eventData.position);
     }
 
     /// <inheritdoc />
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsHeld)
+        if (IsHeld && eventData.pointerId == heldBy)
         {
             Track(eventData.position);
         }
     }
 
     /// <inheritdoc />
-    public void OnPointerUp(PointerEventData eventData) => Release();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId == heldBy)
+        {
+            Release();
+        }
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => Release();
@@ -84,6 +97,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     private void Release()
     {
         IsHeld = false;
+        heldBy = -1;
         input = Vector2.Zero;
         PlaceHandle(rectTransform.Size / 2f);
     }

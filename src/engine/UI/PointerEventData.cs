@@ -9,8 +9,8 @@ namespace Kovra.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    /// <summary>The pointer: -1 for the mouse, a finger id for a touch.</summary>
-    public int pointerId { get; internal set; } = -1;
+    /// <summary>The pointer: 0 for the mouse, 1 and up for other pointers (a script's, a gamepad's).</summary>
+    public int pointerId { get; internal set; }
 
     /// <summary>Screen position now, pixels.</summary>
     public Vector2 position { get; internal set; }

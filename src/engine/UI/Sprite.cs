@@ -19,13 +19,20 @@ public readonly record struct Sprite(VectorSprite Shape, string? Path = null, in
     /// <summary>The vector sprite as a sprite.</summary>
     public static implicit operator Sprite(VectorSprite shape) => new(shape);
 
+    /// <summary>Largest image file used (a 4096 x 4096 picture is well below it).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>
-    /// A PNG file. Its size is read from the file's header; a missing or unreadable file is
-    /// reported in the log and <paramref name="fallback"/> is drawn instead.
+    /// A PNG file. Its size is read from the file's header; a missing or unreadable file, or one
+    /// that is not a regular file under <see cref="MaxFileBytes"/>, is reported in the log and
+    /// <paramref name="fallback"/> is drawn instead.
     /// </summary>
     public static Sprite FromFile(string path, VectorSprite fallback = VectorSprite.None)
     {
-        if (PngHeader.TryReadSize(path, out var width, out var height, out var problem))
+        var width = 0;
+        var height = 0;
+        var problem = RegularFile.Check(path, MaxFileBytes);
+        if (problem is null && PngHeader.TryReadSize(path, out width, out height, out problem))
         {
             return new Sprite(fallback, path, width, height);
         }

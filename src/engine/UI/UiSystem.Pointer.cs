@@ -2,98 +2,158 @@ using System.Numerics;
 
 namespace Kovra.Engine.UI;
 
-/// <summary>Pointer routing: hover, press, release, click and drag.</summary>
+/// <summary>
+/// Pointer routing, per pointer id: hover (the mouse), press, release, click and drag. Each
+/// pointer of the input's touch list has its own press, so two fingers hold two widgets at
+/// once; a press and release inside one frame is a click.
+/// </summary>
 public sealed partial class UiSystem
 {
     private void RoutePointer(InputState input)
     {
+        var capture = input.Capture;
+        capture.SetMenuOpen(AnyPanelOpen());
+        var captured = input.PointerCaptured;
+        var mouse = Route(InputState.MousePointerId);
         var position = input.PointerPosition;
-        pointer.delta = position - pointer.position;
-        pointer.position = position;
-        var hit = Raycast(position)?.SceneObject;
-        pointer.pointerEnter = hit;
-        if (!ReferenceEquals(hit, hovered) || (hovered is not null && !Alive(hovered)))
+        mouse.Data.delta = position - mouse.Data.position;
+        mouse.Data.position = position;
+        // A captured mouse aims the view: it hovers and presses nothing.
+        var mouseHit = captured ? null : Raycast(position)?.SceneObject;
+        mouse.Data.pointerEnter = mouseHit;
+        if (!ReferenceEquals(mouseHit, hovered) || (hovered is not null && !Alive(hovered)))
         {
-            UpdateHover(hit);
+            UpdateHover(mouseHit);
         }
-        if (input.GetPointerDown(0))
+        capture.SetPointerOverUi(mouseHit is not null);
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
-            Press(hit, position);
-        }
-        else if (input.GetPointer(0))
-        {
-            DragStep(position);
-        }
-        if (input.GetPointerUp(0))
-        {
-            Release(hit);
+            var touch = touches[i];
+            var isMouse = touch.FingerId == InputState.MousePointerId;
+            var route = Route(touch.FingerId);
+            if (isMouse && captured && !route.Pressed)
+            {
+                continue;
+            }
+            SceneObject? hit;
+            if (isMouse)
+            {
+                hit = mouseHit;
+            }
+            else
+            {
+                route.Data.delta = touch.Position - route.Data.position;
+                route.Data.position = touch.Position;
+                hit = Raycast(touch.Position)?.SceneObject;
+                route.Data.pointerEnter = hit;
+            }
+            if (touch.PressedThisFrame)
+            {
+                Press(route, hit, touch.Position);
+            }
+            if (touch.Phase is TouchPhase.Moved or TouchPhase.Stationary)
+            {
+                DragStep(route, touch.Position);
+            }
+            else if (touch.Phase == TouchPhase.Ended)
+            {
+                Release(route, hit);
+            }
         }
     }
 
-    private void Press(SceneObject? hit, Vector2 position)
+    private PointerRoute Route(int id)
     {
-        pointer.pressPosition = position;
-        pointer.useDragThreshold = true;
-        pointer.dragging = false;
+        if (!routes.TryGetValue(id, out var route))
+        {
+            route = new PointerRoute(id);
+            routes.Add(id, route);
+        }
+        return route;
+    }
+
+    private bool AnyPanelOpen()
+    {
+        for (var i = 0; i < panels.Count; i++)
+        {
+            if (panels[i].IsActiveAndEnabled && panels[i].rectTransform.drawIndex >= 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Press(PointerRoute route, SceneObject? hit, Vector2 position)
+    {
+        var data = route.Data;
+        data.pressPosition = position;
+        data.useDragThreshold = true;
+        data.dragging = false;
         var down = FindHandler(hit, Kind.Down);
         var click = FindHandler(hit, Kind.Click);
-        pressTarget = down ?? click;
-        clickTarget = click;
-        dragTarget = FindHandler(hit, Kind.Drag);
-        pointer.pointerPress = pressTarget;
-        if (selected is not null && (pressTarget is null || pressTarget.GetComponent<Selectable>() is null))
+        route.Pressed = true;
+        route.PressTarget = down ?? click;
+        route.ClickTarget = click;
+        route.DragTarget = FindHandler(hit, Kind.Drag);
+        data.pointerPress = route.PressTarget;
+        if (selected is not null && (route.PressTarget is null || route.PressTarget.GetComponent<Selectable>() is null))
         {
             SetSelected(null);
         }
         if (down is not null)
         {
-            Execute(down, Kind.Down);
+            Execute(down, Kind.Down, data);
         }
     }
 
-    private void DragStep(Vector2 position)
+    private void DragStep(PointerRoute route, Vector2 position)
     {
-        if (!Alive(dragTarget))
+        var data = route.Data;
+        if (!Alive(route.DragTarget))
         {
             return;
         }
-        if (!pointer.dragging)
+        if (!data.dragging)
         {
-            var moved = pointer.useDragThreshold
-                ? Vector2.Distance(position, pointer.pressPosition) >= DragThreshold
-                : pointer.delta != Vector2.Zero;
+            var moved = data.useDragThreshold
+                ? Vector2.Distance(position, data.pressPosition) >= DragThreshold
+                : data.delta != Vector2.Zero;
             if (!moved)
             {
                 return;
             }
-            pointer.dragging = true;
-            Execute(dragTarget!, Kind.BeginDrag);
-            Execute(dragTarget!, Kind.Drag);
+            data.dragging = true;
+            Execute(route.DragTarget!, Kind.BeginDrag, data);
+            Execute(route.DragTarget!, Kind.Drag, data);
             return;
         }
-        if (pointer.delta != Vector2.Zero)
+        if (data.delta != Vector2.Zero)
         {
-            Execute(dragTarget!, Kind.Drag);
+            Execute(route.DragTarget!, Kind.Drag, data);
         }
     }
 
-    private void Release(SceneObject? hit)
+    private void Release(PointerRoute route, SceneObject? hit)
     {
-        if (Alive(pressTarget))
+        var data = route.Data;
+        if (Alive(route.PressTarget))
         {
-            Execute(pressTarget!, Kind.Up);
+            Execute(route.PressTarget!, Kind.Up, data);
         }
-        if (clickTarget is not null && Alive(clickTarget) && ReferenceEquals(FindHandler(hit, Kind.Click), clickTarget))
+        if (route.ClickTarget is not null && Alive(route.ClickTarget) && ReferenceEquals(FindHandler(hit, Kind.Click), route.ClickTarget))
         {
-            Execute(clickTarget, Kind.Click);
+            Execute(route.ClickTarget, Kind.Click, data);
         }
-        if (pointer.dragging && Alive(dragTarget))
+        if (data.dragging && Alive(route.DragTarget))
         {
-            Execute(dragTarget!, Kind.EndDrag);
+            Execute(route.DragTarget!, Kind.EndDrag, data);
         }
-        pointer.dragging = false;
-        pointer.pointerPress = null;
-        pressTarget = clickTarget = dragTarget = null;
+        data.dragging = false;
+        data.pointerPress = null;
+        route.Pressed = false;
+        route.PressTarget = route.ClickTarget = route.DragTarget = null;
     }
 
     private void UpdateHover(SceneObject? hit)
@@ -108,14 +168,14 @@ public sealed partial class UiSystem
         {
             if (!nextHoverChain.Contains(hoverChain[i]) && !hoverChain[i].IsDestroyed)
             {
-                Execute(hoverChain[i], Kind.Exit);
+                Execute(hoverChain[i], Kind.Exit, Route(InputState.MousePointerId).Data);
             }
         }
         for (var i = 0; i < nextHoverChain.Count; i++)
         {
             if (!hoverChain.Contains(nextHoverChain[i]))
             {
-                Execute(nextHoverChain[i], Kind.Enter);
+                Execute(nextHoverChain[i], Kind.Enter, Route(InputState.MousePointerId).Data);
             }
         }
         hoverChain.Clear();
@@ -152,7 +212,7 @@ public sealed partial class UiSystem
         _ => false,
     };
 
-    private void Execute(SceneObject target, Kind kind)
+    private void Execute(SceneObject target, Kind kind, PointerEventData pointer)
     {
         pointer.Reset();
         var components = target.Components;
@@ -165,12 +225,12 @@ public sealed partial class UiSystem
             }
             if (world is { RethrowCallbackExceptions: true })
             {
-                Deliver(c, kind);
+                Deliver(c, kind, pointer);
                 continue;
             }
             try
             {
-                Deliver(c, kind);
+                Deliver(c, kind, pointer);
             }
             catch (Exception e)
             {
@@ -179,7 +239,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Deliver(Component c, Kind kind)
+    private static void Deliver(Component c, Kind kind, PointerEventData pointer)
     {
         switch (kind)
         {

@@ -10,7 +10,8 @@ namespace Kovra.Engine.UI;
 /// order) takes the event, which goes to the first object from it upward that handles it, so a
 /// button's label or icon passes its press to the button. Objects under an inactive parent
 /// are neither drawn nor hit. A press, its release and any drag stay with the object that took
-/// the press; a click is a press and release over the same object.
+/// the press; a click is a press and release over the same object. Every pointer of the touch
+/// list (the mouse is pointer 0) is routed on its own.
 /// </para>
 /// <para>
 /// Keys: arrows or the d-pad move the focus between the interactable widgets of the top-most
@@ -30,14 +31,11 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly List<Selectable> candidates = [];
     private readonly List<SceneObject> hoverChain = [];
     private readonly List<SceneObject> nextHoverChain = [];
-    private readonly PointerEventData pointer = new();
+    private readonly Dictionary<int, PointerRoute> routes = [];
     private bool orderDirty;
     private int canvasSequence;
     private World? world;
     private SceneObject? hovered;
-    private SceneObject? pressTarget;
-    private SceneObject? clickTarget;
-    private SceneObject? dragTarget;
     private Selectable? selected;
     private NavDirection? heldDirection;
     private double nextRepeat;
@@ -66,8 +64,8 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>True when the focus was last moved with keys, so the canvas outlines the focused widget.</summary>
     public bool ShowFocus { get; private set; }
 
-    /// <summary>The mouse pointer's event data of this frame.</summary>
-    public PointerEventData Pointer => pointer;
+    /// <summary>The mouse pointer's (pointer 0) event data of this frame.</summary>
+    public PointerEventData Pointer => Route(InputState.MousePointerId).Data;
 
     /// <summary>Enabled canvases, top-most first.</summary>
     public IReadOnlyList<Canvas> Canvases

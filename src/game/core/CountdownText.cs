@@ -15,9 +15,14 @@ public static class CountdownText
     /// </summary>
     public static string Format(string format, float seconds)
     {
-        var shifted = seconds + 1f;
-        var minutes = (int)MathF.Floor(shifted / 60f);
-        var rest = (int)MathF.Floor(shifted % 60f);
+        var (minutes, rest) = Parts(seconds);
         return string.Format(CultureInfo.InvariantCulture, format, minutes, rest);
+    }
+
+    /// <summary>The minutes and seconds a clock of <paramref name="seconds"/> shows (one second added, as <see cref="Format"/> does).</summary>
+    public static (int Minutes, int Seconds) Parts(float seconds)
+    {
+        var shifted = seconds + 1f;
+        return ((int)MathF.Floor(shifted / 60f), (int)MathF.Floor(shifted % 60f));
     }
 }

@@ -45,6 +45,24 @@ public static class GameEvents
     /// <summary>Reserved for the vehicles feature: the player left a vehicle (vehicle).</summary>
     public const string LeftVehicle = "vehicle.leave";
 
+    /// <summary>A zombie changed state: zombie (its id), from, to (state names in lower case). Recorded only while the journal is <see cref="EventJournal.Detailed"/>.</summary>
+    public const string NpcState = "npc-state";
+
+    /// <summary>A zombie began to hear the player: zombie.</summary>
+    public const string NpcHeard = "npc-heard";
+
+    /// <summary>A zombie saw the player and made it its target: zombie, distance (metres).</summary>
+    public const string NpcSaw = "npc-saw";
+
+    /// <summary>A zombie that knows the player sent its neighbours to search: zombie, n (how many it alerted).</summary>
+    public const string NpcAlerted = "npc-alerted";
+
+    /// <summary>A zombie struck at its target: zombie, hit (whether the blow landed on the player), damage.</summary>
+    public const string NpcAttack = "npc-attack";
+
+    /// <summary>A zombie died: zombie, part (the body part of the killing hit: head, torso, hips, arm, leg).</summary>
+    public const string NpcDied = "npc-died";
+
     // Worlds whose scene loads are already watched (weakly held: a finished test's world goes away).
     private static readonly ConditionalWeakTable<World, object> Watched = [];
 
@@ -56,6 +74,9 @@ public static class GameEvents
             EventJournal.Of(World.Current).Record(name, fields);
         }
     }
+
+    /// <summary>True when the running world's journal takes the high-volume events (see <see cref="EventJournal.Detailed"/>).</summary>
+    public static bool Detailed => World.HasCurrent && EventJournal.Of(World.Current).Detailed;
 
     /// <summary>Records every finished scene load of <paramref name="world"/> (once per world, however often called).</summary>
     public static void Watch(World world)

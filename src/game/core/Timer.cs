@@ -63,12 +63,14 @@ public class Timer : Component
         OnTimeComplete.Invoke();
     }
 
+    private readonly CountdownLabel label = new();
+
     private void DisplayTime(float seconds)
     {
         if (timeText is not null)
         {
             // The message is plain text in front of the clock, never a format string.
-            timeText.text = Message + CountdownText.Clock(seconds);
+            timeText.text = label.Text(Message, "{0:00}:{1:00}", seconds);
         }
     }
 }

@@ -14,13 +14,15 @@ public class faketime : Component
     /// <summary>Shows the clock.</summary>
     public Text? timeText;
 
+    private readonly CountdownLabel label = new();
+
     /// <inheritdoc />
     protected override void Update()
     {
         timeRemaining += Time.DeltaTime;
         if (timeText is not null)
         {
-            timeText.text = CountdownText.Clock(timeRemaining);
+            timeText.text = label.Text("", "{0:00}:{1:00}", timeRemaining);
         }
     }
 }

@@ -23,6 +23,8 @@ public class CarGauges : Component
     private CarController? car;
     private SceneObject? carObject;
     private Color fuelColor;
+    // Each speed's text is built once, so a car speeding up and slowing down makes no garbage.
+    private static readonly string?[] SpeedTexts = new string?[400];
     private int shownSpeed = -1;
 
     /// <inheritdoc />
@@ -51,7 +53,7 @@ public class CarGauges : Component
         if (Speed is not null && kmh != shownSpeed)
         {
             shownSpeed = kmh;
-            Speed.text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+            Speed.text = SpeedText(kmh);
         }
         if (Fuel is not null)
         {
@@ -59,5 +61,14 @@ public class CarGauges : Component
             Fuel.fillAmount = share;
             Fuel.color = share < LowFuelShare ? LowFuelColor : fuelColor;
         }
+    }
+
+    private static string SpeedText(int kmh)
+    {
+        if (kmh < 0 || kmh >= SpeedTexts.Length)
+        {
+            return kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        }
+        return SpeedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
     }
 }

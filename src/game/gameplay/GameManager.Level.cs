@@ -24,5 +24,8 @@ public partial class GameManager
 
         /// <summary>The objective typed onto the objective panel.</summary>
         public string LevelText = "";
+
+        /// <summary>The complete panel's score lines of the level for the level reached, handed to the HUD (null: the HUD's own tables).</summary>
+        public Func<int, IReadOnlyList<UIController.ScoreRow>>? ScoreLines;
     }
 }

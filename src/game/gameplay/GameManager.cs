@@ -65,14 +65,7 @@ public partial class GameManager : Component
     }
 
     /// <summary>The level number shown to the player: the level's place within its mode, 1 to 5.</summary>
-    public static int LevelNumber(int level) => level switch
-    {
-        >= 0 and <= 4 => level + 1,
-        >= 5 and <= 9 => level - 4,
-        >= 10 and <= 14 => level - 9,
-        >= 15 and <= 19 => level - 14,
-        _ => level + 1,
-    };
+    public static int LevelNumber(int level) => LevelModes.NumberInMode(level);
 
     /// <summary>Starts play: hides the objective panel and releases the level's gameplay objects.</summary>
     public void PlayGame()
@@ -179,6 +172,7 @@ public partial class GameManager : Component
         if (hud is not null)
         {
             hud.LevelTime = level.LevelTime;
+            hud.LevelScoreLines = level.ScoreLines;
         }
         StartRoutine(TypeObjective(level.LevelText));
         World.Clock.TimeScale = 1f;

@@ -24,6 +24,10 @@ public class ObjectivePointer : Component
     /// <summary>Shows the destination's name and distance.</summary>
     public Text? Label;
 
+    private int shownMetres = int.MinValue;
+    private string? shownName;
+    private string shownText = "";
+
     /// <summary>What is shown only while there is a destination.</summary>
     public SceneObject? Group;
 
@@ -94,8 +98,16 @@ public class ObjectivePointer : Component
         }
         if (Label is not null)
         {
-            var metres = ((int)MathF.Round(Distance)).ToString(CultureInfo.InvariantCulture);
-            Label.text = TargetName.Length > 0 ? $"{TargetName}  {metres} m" : metres + " m";
+            // Written every frame, built only when the metres or the name shown change.
+            var metres = (int)MathF.Round(Distance);
+            if (metres != shownMetres || !ReferenceEquals(TargetName, shownName))
+            {
+                shownMetres = metres;
+                shownName = TargetName;
+                var number = metres.ToString(CultureInfo.InvariantCulture);
+                shownText = TargetName.Length > 0 ? $"{TargetName}  {number} m" : number + " m";
+            }
+            Label.text = shownText;
         }
     }
 }

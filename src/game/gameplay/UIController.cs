@@ -207,23 +207,10 @@ public partial class UIController : Component
         var c = ConstantData.CurrentLevel;
         // The unlocks, the progress record, the score and the stars are saved together or not at all.
         using var save = Prefs.Transaction();
-        if (c >= 5)
-        {
-            Prefs.SetInt("Mode2Locked", 0);
-        }
-        if (c >= 10)
-        {
-            Prefs.SetInt("Mode3Locked", 0);
-        }
-        if (c >= 15)
-        {
-            Prefs.SetInt("Mode4Locked", 0);
-        }
+        UnlockModes(c);
         c = RecordProgress(c);
         var points = Entry(Score.checkpoints, c);
-        SetText(checkpoints, points);
-        SetText(drift, Entry(Score.drift, c));
-        SetText(nitro, Entry(Score.nitro, c));
+        ShowScoreLines(c);
         totalll = points * 3;
         SetText(totalScore, totalll);
         AddCash(totalll);
@@ -250,32 +237,16 @@ public partial class UIController : Component
     {
         ConstantData.CurrentLevel++;
         var c = ConstantData.CurrentLevel;
-        switch (ConstantData.CurrentMode)
+        if (LevelModes.Find(ConstantData.CurrentMode) is { } mode)
         {
-            case 0:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, c > 4 ? 4 : c);
-                break;
-            case 1:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, c > 9 ? 4 : c);
-                if (c > 9)
-                {
-                    ConstantData.CurrentLevel = 9;
-                }
-                break;
-            case 2:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, c > 14 ? 4 : c);
-                if (c > 14)
-                {
-                    ConstantData.CurrentLevel = 14;
-                }
-                break;
-            case 3:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, c >= 20 ? 4 : c);
-                if (c >= 20)
-                {
-                    ConstantData.CurrentLevel = 19;
-                }
-                break;
+            var past = c > mode.LastLevel;
+            Prefs.SetInt(mode.ProgressKey, past ? mode.Count - 1 : c);
+            // A skip past the first mode's end runs on into the next mode's first level; the
+            // other modes hold at their last level.
+            if (past && mode.Index > 0)
+            {
+                ConstantData.CurrentLevel = mode.LastLevel;
+            }
         }
         BigBannerStep();
         Next();
@@ -523,45 +494,39 @@ public partial class UIController : Component
         }
     }
 
+    // Every mode from the second opens once a completion reaches its first level.
+    private static void UnlockModes(int c)
+    {
+        foreach (var mode in LevelModes.All)
+        {
+            if (mode.Index > 0 && c >= mode.FirstLevel)
+            {
+                Prefs.SetInt(mode.LockKey, 0);
+            }
+        }
+    }
+
     private int RecordProgress(int c)
     {
-        switch (ConstantData.CurrentMode)
+        if (LevelModes.Find(ConstantData.CurrentMode) is not { } mode)
         {
-            case 0:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, c);
-                if (c == 5)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode1, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 1:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, c - 4);
-                if (c == 10)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode2, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 2:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, c - 9);
-                if (c == 15)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode3, 4);
-                    scene = ModeSelectionScene;
-                }
-                break;
-            case 3:
-                Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, c - 14);
-                if (c == 20)
-                {
-                    Prefs.SetInt(ConstantData.UnlockedLevelsPrefMode4, 4);
-                    ConstantData.CurrentLevel = 19;
-                    c = 19;
-                }
-                break;
+            return c;
         }
-        return c;
+        // The first mode records the levels done, the later ones one more (as their grids read it).
+        Prefs.SetInt(mode.ProgressKey, c - Math.Max(0, mode.FirstLevel - 1));
+        if (c != mode.LastLevel + 1)
+        {
+            return c;
+        }
+        Prefs.SetInt(mode.ProgressKey, mode.Count - 1);
+        if (mode.LastLevel < LevelModes.LastLevel)
+        {
+            scene = ModeSelectionScene;
+            return c;
+        }
+        // The last level of the game is played again.
+        ConstantData.CurrentLevel = mode.LastLevel;
+        return mode.LastLevel;
     }
 
     private IEnumerator SwapRewardButtons()

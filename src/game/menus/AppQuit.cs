@@ -2,7 +2,11 @@ using Kovra.Engine;
 
 namespace Kovra.Game.Menus;
 
-/// <summary>Quitting the app from a menu: the host sets <see cref="Handler"/> to end its run.</summary>
+/// <summary>
+/// Quitting the app from a menu (Exit): the host sets <see cref="Handler"/> and ends its run on
+/// the frame after <see cref="Requested"/> turns true, then runs the world's quit step
+/// (<see cref="World.Quit"/>), so what the scene's objects save when they are removed is saved.
+/// </summary>
 public static class AppQuit
 {
     /// <summary>Ends the host's run; set by the app.</summary>

@@ -92,7 +92,7 @@ public class ModeSelection : Component
     public List<SceneObject> SkyGlow = [];
 
     /// <summary>The store key of the lock counter of mode <paramref name="modeIndex"/> (1 to 3).</summary>
-    public static string LockKey(int modeIndex) => "Mode" + (modeIndex + 1).ToString(CultureInfo.InvariantCulture) + "Locked";
+    public static string LockKey(int modeIndex) => LevelModes.Find(modeIndex)?.LockKey ?? "Mode" + (modeIndex + 1).ToString(CultureInfo.InvariantCulture) + "Locked";
 
     /// <summary>True when mode <paramref name="modeIndex"/> (0 to 3) is open.</summary>
     public static bool IsUnlocked(int modeIndex) => modeIndex <= 0 || Prefs.GetInt(LockKey(modeIndex)) <= 0;
@@ -190,7 +190,7 @@ public class ModeSelection : Component
     public void ValidateEverything()
     {
         var anyOpen = false;
-        for (var mode = 1; mode <= 3; mode++)
+        for (var mode = 1; mode < LevelModes.All.Count; mode++)
         {
             var counter = Prefs.GetInt(LockKey(mode));
             var text = RewardText(mode);
@@ -223,7 +223,7 @@ public class ModeSelection : Component
     {
         Prefs.Batch(() =>
         {
-            for (var mode = 1; mode <= 3; mode++)
+            for (var mode = 1; mode < LevelModes.All.Count; mode++)
             {
                 if (!Prefs.HasKey(LockKey(mode)))
                 {

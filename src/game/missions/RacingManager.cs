@@ -112,6 +112,8 @@ public class RacingManager : Component
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 
+    private readonly CountdownLabel timerLabel = new();
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -122,7 +124,7 @@ public class RacingManager : Component
         time += Time.DeltaTime;
         if (TimerTxt is not null)
         {
-            TimerTxt.text = CountdownText.Format(ClockFormat, time);
+            TimerTxt.text = timerLabel.Text("", ClockFormat, time);
         }
     }
 

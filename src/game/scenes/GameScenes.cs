@@ -24,5 +24,7 @@ public static class GameScenes
         TestRangeScene.Register();
         TestCrowdScene.Register();
         TestChaseScene.Register();
+        TestRagdollScene.Register();
+        TestZombiesScene.Register();
     }
 }

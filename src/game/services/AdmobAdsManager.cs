@@ -10,7 +10,7 @@ namespace Kovra.Game.Services;
 /// fall-back runs for real and nothing reaches the network. Created in the start-up scene; its object
 /// lives for the whole run, and a copy met later removes itself.
 /// </summary>
-public partial class AdmobAdsManager : AdsManager
+public partial class AdmobAdsManager : AdsManager, IApplicationPauseHandler
 {
     /// <summary>True forces the ironSource route.</summary>
     public bool BlockAdmob;
@@ -165,7 +165,7 @@ public partial class AdmobAdsManager : AdsManager
         AdMob.Initialize(() => AdMob.PostToMainThread(AdMobInitialized));
     }
 
-    /// <summary>Forwards the app's pause state to ironSource (the host calls it when the window is left or came back to).</summary>
+    /// <summary>Forwards the app's pause state to ironSource (the engine calls it when the window loses the focus or is minimised, and when it is back).</summary>
     public void OnApplicationPause(bool pauseStatus) => IronSource.OnApplicationPause(pauseStatus);
 
     /// <inheritdoc />

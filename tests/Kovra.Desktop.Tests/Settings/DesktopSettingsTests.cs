@@ -30,6 +30,9 @@ public sealed class DesktopSettingsTests
     [InlineData("ui.font = /no/such/font.ttf", "ui.font", "system font")]
     [InlineData("bind.forward = W, Hyperdrive", "Hyperdrive", "keeping W, Up")]
     [InlineData("bind.jetpack = J", "jetpack", "ignored")]
+    [InlineData("input.look_sensitivity = 0", "input.look_sensitivity", "using 1")]
+    [InlineData("input.look_sensitivity = fast", "input.look_sensitivity", "using 1")]
+    [InlineData("input.invert_y = upside", "input.invert_y", "using false")]
     [InlineData("colour.depth = 32", "unknown setting", "ignored")]
     [InlineData("just some words", "not 'key = value'", "ignored")]
     public void A_bad_line_is_reported_with_its_place_and_the_default_is_kept(string line, string named, string outcome)
@@ -57,13 +60,27 @@ public sealed class DesktopSettingsTests
         settings.Apply(
         [
             "WINDOW.WIDTH = 1600", "window.height=900", "window.fullscreen = yes", "graphics.antialiasing = off",
-            "audio.master_volume = 0.25", "bind.brake = Shift, PadA   # brake or jump", "bind.pause = esc", "bind.horn =",
+            "audio.master_volume = 0.25", "bind.brake = Shift, PadA   # brake or jump", "bind.pause = esc",
         ], "cfg", problems);
         Assert.Empty(problems);
         Assert.Equal((1600, 900, true, (bool?)false, 0.25f), (settings.WindowWidth, settings.WindowHeight, settings.Fullscreen, settings.Antialiasing, settings.MasterVolume));
         Assert.Equal([Key.LeftShift, Key.PadA], settings.Bindings[GameAction.Find("brake")!]);
         Assert.Equal([Key.Escape], settings.Bindings[GameAction.Find("pause")!]);
-        Assert.Empty(settings.Bindings[GameAction.Find("horn")!]);
+    }
+
+    [Fact]
+    public void The_look_sensitivity_and_invert_y_are_read_and_written()
+    {
+        var settings = new DesktopSettings();
+        var problems = new List<string>();
+        settings.Apply(["input.look_sensitivity = 2.5", "input.invert_y = yes"], "desktop.cfg", problems);
+        Assert.Empty(problems);
+        Assert.Equal((2.5f, true), (settings.LookSensitivity, settings.InvertLook));
+
+        var again = new DesktopSettings();
+        again.Apply(settings.ToText().Split('\n'), "desktop.cfg", problems);
+        Assert.Empty(problems);
+        Assert.Equal((2.5f, true), (again.LookSensitivity, again.InvertLook));
     }
 
     [Fact]

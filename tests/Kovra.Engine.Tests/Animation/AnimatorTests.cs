@@ -153,6 +153,28 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_walker_raising_clip_events_every_step_allocates_nothing_once_running()
+    {
+        using var t = new TestWorld();
+        var c = new AnimatorController("test", HumanoidRig.BoneNames);
+        var loop = new ProceduralClip("loop", 0.25f, true, static (in ClipContext _, Pose _) => { });
+        loop.AddEvent("Tick", 0f).AddEvent("Tock", 0.5f);
+        c.AddState("loop", loop);
+        // Not the journal of Walker(): a growing list would be the test's own garbage.
+        var o = new SceneObject("walker");
+        HumanoidRig.Build(o.Transform, RagdollTests.TestColors, visible: false);
+        var animator = o.AddComponent<Animator>(a => a.Controller = c);
+        var raised = 0;
+        animator.ClipEvent += _ => raised++;
+        t.Seconds(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var heard = raised;
+        t.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(raised - heard >= 15, $"{raised - heard} events in two seconds");
+    }
+
+    [Fact]
     public void An_exit_time_transition_waits_for_the_clip_to_end()
     {
         using var t = new TestWorld();

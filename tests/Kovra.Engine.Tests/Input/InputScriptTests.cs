@@ -58,6 +58,17 @@ public sealed class InputScriptTests
     [InlineData("1 key Jump", "test.txt line 1: unknown key \"Jump\"")]
     [InlineData("1 click \"Play", "test.txt line 1: a quoted text is not closed")]
     [InlineData("1 pointer 10 up", "test.txt line 1: \"10 up\" is not a screen position")]
+    [InlineData("1 down 10", "test.txt line 1: down takes two or three arguments, 1 given")]
+    [InlineData("1 down 1 2 10", "test.txt line 1: \"10\" is not a pointer id")]
+    [InlineData("1 up 1 2", "test.txt line 1: up takes at most one argument")]
+    [InlineData("1 drag 1 2 3 4", "test.txt line 1: drag takes five or six arguments")]
+    [InlineData("1 drag 1 2 3 4 0", "test.txt line 1: \"0\" is not a number of frames to drag over")]
+    [InlineData("1 move 5 x", "test.txt line 1: \"5 x\" is not a screen position")]
+    [InlineData("1 move 1 1 99999999999", "test.txt line 1: \"99999999999\" is not a number of frames to move over")]
+    [InlineData("99999999999 key E", "test.txt line 1: frame \"99999999999\" is too large (at most 2147483647)")]
+    [InlineData("+2000000000 key E\n+2000000000 key E", "test.txt line 2: the command would run at frame 4000000000")]
+    [InlineData("2147483000 hold W 1000", "test.txt line 1: the command would run at frame 2147484000")]
+    [InlineData("2147483600 drag 0 0 9 9 47", "test.txt line 1: the command would run at frame 2147483648")]
     public void A_bad_line_fails_the_script_before_it_runs_with_an_error_naming_the_line(string text, string expected)
     {
         using var t = new TestWorld();

@@ -103,7 +103,7 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(
         [
-            $"down -1 {new Vector2(100f, 100f)} used=True",
+            $"down 0 {new Vector2(100f, 100f)} used=True",
             $"drag {new Vector2(103f, 100f)}",
             $"drag {new Vector2(500f, 100f)}",
             $"up {new Vector2(500f, 100f)} pressed at {new Vector2(100f, 100f)}",

@@ -163,7 +163,8 @@ public sealed class HudPiecesTests
             part!.SetActive(true);
         }
         hud.ObjectivePanelText!.text = LevelTable.All.MaxBy(l => l.Text.Length)!.Text;
-        hud.UpdateObjective(LevelBuilder.Objective(LevelTable.All[19], 0));
+        var longest = LevelTable.All[19].Steps.OfType<DriveToStep>().ToList();
+        hud.UpdateObjective(DriveToBuilder.Objective(0, longest.Count, longest[0].Place));
         var canvas = t.World.FindObjectOfType<Canvas>()!;
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
         {
@@ -191,7 +192,8 @@ public sealed class HudPiecesTests
         {
             part!.SetActive(true);
         }
-        hud.UpdateObjective(LevelBuilder.Objective(LevelTable.All[19], 0));
+        var longest = LevelTable.All[19].Steps.OfType<DriveToStep>().ToList();
+        hud.UpdateObjective(DriveToBuilder.Objective(0, longest.Count, longest[0].Place));
         rig.Parts.LevelTimer.text = "Time Remaining : 01:40";
         hud.ObjectivePanelText!.text = LevelTable.All.MaxBy(l => l.Text.Length)!.Text;
         var screens = new[] { (1024, 768), (1280, 720), (2560, 1080) };

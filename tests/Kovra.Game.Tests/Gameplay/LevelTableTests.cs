@@ -1,31 +1,54 @@
 using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Scenes.City;
+using Kovra.Game.Scenes.Environment;
 using Kovra.Game.Scenes.Levels;
 using Kovra.Game.Tests.Scenes.City;
 
 namespace Kovra.Game.Tests.Gameplay;
 
+/// <summary>The content linter of the levels: every record checked against the mode table and against the cities of three seeds.</summary>
 public sealed class LevelTableTests
 {
     public static readonly TheoryData<int> Seeds = new(1, -7, 20240611);
 
+    private static readonly Dictionary<int, NavMesh> Meshes = [];
+
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void Twenty_levels_start_at_distinct_places_and_go_to_named_places_of_every_city(int seed)
+    public void Every_level_passes_the_level_check_and_every_step_is_reachable_by_car_from_the_one_before(int seed)
     {
         var city = Cities.Get(seed);
-        Assert.Equal(20, LevelTable.All.Count);
-        Assert.Equal(20, LevelTable.All.Select(l => l.Start).Distinct().Count());
-        foreach (var plan in LevelTable.All)
+        var mesh = MeshOf(seed, city);
+        var path = new NavPath();
+        for (var i = 0; i < LevelTable.All.Count; i++)
         {
-            Assert.True(city.TryGetLocation(plan.Start, out _), $"no place is called '{plan.Start}'");
-            Assert.All(plan.Stops, stop => Assert.True(city.TryGetLocation(stop, out _), $"no place is called '{stop}'"));
-            Assert.DoesNotContain(plan.Start, plan.Stops);
+            var record = LevelTable.All[i];
+            Assert.Empty(LevelCheck.Problems(i, record, city));
+            var at = record.Start.Resolve(city).Car;
+            foreach (var step in record.Steps)
+            {
+                foreach (var target in Targets(step, city))
+                {
+                    Assert.True(CityNavigation.CarCanReach(mesh, at, target, path), $"level {i + 1}, seed {seed}: no road from {at} to the {step.Kind} step's {target}: {path}");
+                    at = target;
+                }
+            }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Levels_start_at_distinct_places_far_enough_apart(int seed)
+    {
+        var city = Cities.Get(seed);
+        Assert.Equal(LevelTable.All.Count, LevelTable.All.Select(l => l.Start.Place).Distinct().Count());
         var starts = LevelTable.All.Select(p => LevelBuilder.StartOf(city, p).Car).ToList();
         for (var i = 0; i < starts.Count; i++)
         {
+            Assert.DoesNotContain(LevelTable.All[i].Start.Place, LevelTable.All[i].Steps.SelectMany(s => s.Places));
             for (var j = i + 1; j < starts.Count; j++)
             {
                 Assert.True(Vector3.Distance(starts[i], starts[j]) > 20f, $"levels {i} and {j} start {Vector3.Distance(starts[i], starts[j])} m apart");
@@ -34,32 +57,57 @@ public sealed class LevelTableTests
     }
 
     [Fact]
+    public void The_levels_fill_the_mode_table_mode_by_mode()
+    {
+        Assert.Equal(LevelModes.All.Count, LevelTable.ByMode.Count);
+        for (var m = 0; m < LevelModes.All.Count; m++)
+        {
+            var mode = LevelModes.All[m];
+            Assert.Equal(mode.Count, LevelTable.ByMode[m].Count);
+            Assert.Equal(LevelTable.ByMode[m], LevelTable.All.Skip(mode.FirstLevel).Take(mode.Count));
+        }
+        Assert.Equal(LevelModes.LevelCount, LevelTable.All.Count);
+    }
+
+    [Fact]
     public void Every_briefing_names_where_the_level_goes_and_one_level_is_the_street_race()
     {
-        foreach (var plan in LevelTable.All)
+        foreach (var record in LevelTable.All)
         {
-            if (plan.Kind == LevelKind.Race)
+            Assert.NotEmpty(record.Text);
+            if (record.Steps.Any(s => s.Kind == StepKind.Race))
             {
-                Assert.Empty(plan.Stops);
-                Assert.Contains("Street Circuit", plan.Text, StringComparison.Ordinal);
+                Assert.Equal(StartSpot.RaceGrid, record.Start.Spot);
+                Assert.Contains("Street Circuit", record.Text, StringComparison.Ordinal);
                 continue;
             }
-            Assert.NotEmpty(plan.Stops);
-            Assert.All(plan.Stops, stop => Assert.Contains(stop, plan.Text, StringComparison.Ordinal));
+            var places = record.Steps.SelectMany(s => s.Places).ToList();
+            Assert.NotEmpty(places);
+            Assert.All(places, place => Assert.Contains(place, record.Text, StringComparison.Ordinal));
         }
-        Assert.Equal(LevelKind.Race, LevelTable.All[LevelTable.RaceLevel].Kind);
+        Assert.Contains(LevelTable.All[LevelTable.RaceLevel].Steps, s => s is RaceStep);
+    }
+
+    [Fact]
+    public void Every_level_has_score_lines_it_can_measure_and_none_is_called_drift_or_nitro()
+    {
+        foreach (var record in LevelTable.All)
+        {
+            Assert.InRange(record.ScoreLines.Count, 1, LevelRecord.MaxScoreLines);
+            Assert.All(record.ScoreLines, line => Assert.DoesNotMatch("(?i)drift|nitro", line.Label));
+        }
     }
 
     [Fact]
     public void The_clock_of_every_level_leaves_room_for_one_star_and_for_none_before_it_runs_out()
     {
         var city = Cities.Get(1);
-        foreach (var plan in LevelTable.All)
+        foreach (var record in LevelTable.All)
         {
-            var (levelTime, clock) = LevelTiming.For(city, plan);
+            var (levelTime, clock) = LevelTiming.For(city, record);
             Assert.InRange(levelTime, 30f, 300f);
             // Finishing just before the clock grades above the one-star limit.
-            Assert.True(clock / levelTime * UIController.TwoStarTime > UIController.OneStarTime, $"{plan.Start}: {levelTime} s, clock {clock} s");
+            Assert.True(clock / levelTime * UIController.TwoStarTime > UIController.OneStarTime, $"{record.Start.Place}: {levelTime} s, clock {clock} s");
         }
     }
 
@@ -67,10 +115,70 @@ public sealed class LevelTableTests
     public void The_score_tables_have_an_entry_for_every_level_a_completion_can_reach()
     {
         var scores = LevelScores.Build();
+        Assert.Equal(LevelModes.LevelCount + 1, LevelScores.Entries);
         foreach (var table in new[] { scores.checkpoints, scores.drift, scores.nitro })
         {
-            Assert.Equal(21, table.Count);
+            Assert.Equal(LevelScores.Entries, table.Count);
             Assert.True(table.Zip(table.Skip(1)).All(p => p.Second > p.First), "later levels score more");
+        }
+    }
+
+    public static readonly TheoryData<LevelStep, string> Unbuildable = new()
+    {
+        { new ChaseStep("Kovra Bank", "Hospital"), "Chase steps are not yet buildable" },
+        { new OnFootStep("Central Park"), "OnFoot steps are not yet buildable" },
+        { new GangFightStep("Market Square", 4), "GangFight steps are not yet buildable" },
+        { new SurviveWavesStep("City Hall", 3), "SurviveWaves steps are not yet buildable" },
+        { new DeliverStep("Liberty Square", "Hospital", DeliveryKind.Patient), "Deliver steps are not yet buildable" },
+        { new SpeedCameraStep("Kovra Bridge", 90f), "SpeedCamera steps are not yet buildable" },
+        { new MiniGameStep(MiniGameKind.LockPicking, "Kovra Bank"), "MiniGame steps are not yet buildable" },
+        { new QuestStep("The Informant", "Market Square"), "Quest steps are not yet buildable" },
+        { new EscortStep("Old Town Bridge", "City Hall"), "Escort steps are not yet buildable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbuildable))]
+    public void A_record_using_a_step_kind_without_a_builder_fails_the_check_by_name(LevelStep step, string message)
+    {
+        var record = new LevelRecord(LevelStart.At("Police Station"), [new TimeLimitStep(), step], LevelTable.StopScores, "A level of the next issue.");
+
+        var problems = LevelCheck.Problems(6, record, Cities.Get(1));
+
+        Assert.Contains(problems, p => p.StartsWith("level 7 step 2 (", StringComparison.Ordinal) && p.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_check_names_unknown_places_missing_steps_and_score_lines_the_level_cannot_measure()
+    {
+        var city = Cities.Get(1);
+        string[] Problems(LevelRecord r) => [.. LevelCheck.Problems(0, r, city)];
+
+        Assert.Contains("level 1 step 2 (DriveTo): no place of the city is called 'Atlantis'",
+            Problems(new(LevelStart.At("Police Station"), [new TimeLimitStep(), new DriveToStep("Atlantis")], LevelTable.StopScores, "")));
+        Assert.Contains("level 1 has no steps", Problems(new(LevelStart.At("Police Station"), [], [new("Time", ScoreMeasure.TimeTaken)], "")));
+        Assert.Contains("level 1 ends on a time limit, which completes nothing",
+            Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital"), new TimeLimitStep()], [new("Time", ScoreMeasure.TimeTaken)], "")));
+        Assert.Contains("level 1: the score line 'Time left' measures TimeLeft, and the level has no TimeLimit step",
+            Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], LevelTable.StopScores, "")));
+        Assert.Contains(Problems(new(LevelStart.At("Nowhere"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("0 score lines", StringComparison.Ordinal));
+    }
+
+    // Where a car must get to for the step: the race's gates in order, else the step's places.
+    private static IEnumerable<Vector3> Targets(LevelStep step, CityLayout city) => step.Kind == StepKind.Race
+        ? city.RaceLoop.Checkpoints.Skip(1).Append(city.RaceLoop.Checkpoints[0]).Select(c => c.Position)
+        : step.Places.Select(p => city.FindLocation(p).RoadPosition);
+
+    private static NavMesh MeshOf(int seed, CityLayout city)
+    {
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(seed, out var mesh))
+            {
+                mesh = CityNavigation.Build(city);
+                Meshes[seed] = mesh;
+            }
+            return mesh;
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class LevelPlaythroughTests
         var hud = UIController.instance!;
         var city = GameplayScene.instance!.City!;
         var plan = LevelTable.All[0];
-        var stop = city.FindLocation(plan.Stops[0]);
+        var stop = city.FindLocation(plan.Steps.OfType<DriveToStep>().First().Place);
 
         // Press play: the player takes the wheel, the objective and its clock begin.
         GameplaySteps.PressPlay(t);

@@ -24,6 +24,7 @@ public sealed class LevelSceneTests
             var plan = LevelTable.All[i];
             var record = manager.GameDataStuff.levelsData[i];
             var (levelTime, clock) = LevelTiming.For(city, plan);
+            var planStops = plan.Steps.OfType<DriveToStep>().ToList();
             Assert.Equal(plan.Text, record.LevelText);
             Assert.Equal(levelTime, record.LevelTime);
             Assert.True(Vector3.Distance(LevelBuilder.StartOf(city, plan).Car, record.StartPosVehicle!.Position) < 0.01f, $"level {i} starts elsewhere");
@@ -32,14 +33,14 @@ public sealed class LevelSceneTests
             Assert.Equal(clock, timer.timeRemaining);
             Assert.True(timer.OnTimeComplete.Count > 0);
             var stops = play.GetComponentsInChildren<checkpoints>(includeInactive: true).Where(c => c.TagName == "Player").ToList();
-            if (plan.Kind == LevelKind.Race)
+            if (plan.Steps.Any(s => s.Kind == StepKind.Race))
             {
                 Assert.Empty(stops);
                 Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
             }
             else
             {
-                Assert.Equal(plan.Stops.Count, stops.Count);
+                Assert.Equal(planStops.Count, stops.Count);
                 Assert.All(stops, s => Assert.True(s.IsCarTrigger && s.GetComponent<BoxCollider>() is { IsTrigger: true }));
             }
         }
@@ -52,25 +53,32 @@ public sealed class LevelSceneTests
         var hud = UIController.instance!;
         var city = GameplayScene.instance!.City!;
         var plan = LevelTable.All[4];
+        var planStops = plan.Steps.OfType<DriveToStep>().Select(s => s.Place).ToList();
         GameplaySteps.PressPlay(t);
-        Assert.Equal($"Stop 1 of 2: drive to {plan.Stops[0]}", hud.Objective!.text);
+        Assert.Equal($"Stop 1 of 2: drive to {planStops[0]}", hud.Objective!.text);
 
-        var first = city.FindLocation(plan.Stops[0]);
+        var first = city.FindLocation(planStops[0]);
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
-        Assert.Equal($"Stop 2 of 2: drive to {plan.Stops[1]}", hud.Objective.text);
+        Assert.Equal($"Stop 2 of 2: drive to {planStops[1]}", hud.Objective.text);
         Assert.False(hud.CompletePanel!.ActiveSelf);
         var pointer = t.World.FindObjectOfType<ObjectivePointer>()!;
-        Assert.Equal(plan.Stops[1], pointer.TargetName);
+        Assert.Equal(planStops[1], pointer.TargetName);
 
         // Back at the first stop nothing more happens; the second completes the level.
         GameplaySteps.Teleport(t, first.RoadPosition + new Vector3(0f, 0f, 30f), 0f);
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
         Assert.False(hud.CompletePanel.ActiveSelf);
-        var second = city.FindLocation(plan.Stops[1]);
+        var second = city.FindLocation(planStops[1]);
         GameplaySteps.Teleport(t, second.RoadPosition, second.RoadHeading);
         Assert.True(hud.CompletePanel.ActiveSelf);
         Assert.Equal(5, ConstantData.CurrentLevel);
         Assert.Equal(UIController.ModeSelectionScene, hud.scene);
+
+        // The panel's lines say what the level measured; nothing scores drift or nitro.
+        Assert.Equal(["Stops reached", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal("2", hud.checkpoints!.text);
+        var panelTexts = hud.CompletePanel.GetComponentsInChildren<Kovra.Engine.UI.Text>(includeInactive: true).Select(x => x.text).ToList();
+        Assert.DoesNotContain(panelTexts, x => x.Contains("Drift", StringComparison.OrdinalIgnoreCase) || x.Contains("Nitro", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -104,6 +112,8 @@ public sealed class LevelSceneTests
 
         Assert.True(gates[^1].ActiveSelf);
         Assert.True(hud.CompletePanel!.ActiveSelf);
+        Assert.Equal(["Gates passed", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));
+        Assert.Equal((gates.Length - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.checkpoints!.text);
         Assert.Equal("Player", car.Tag);
         Assert.StartsWith("Race Time : ", race.TimerTxt!.text);
     }

@@ -17,4 +17,16 @@ public enum InputScriptCommandKind
 
     /// <summary>Move the pointer to a screen position.</summary>
     Pointer,
+
+    /// <summary>Press a pointer at a screen position and keep it down.</summary>
+    Down,
+
+    /// <summary>Release a pointer that is down.</summary>
+    Up,
+
+    /// <summary>Press at one point, move to another over some frames, release.</summary>
+    Drag,
+
+    /// <summary>Move the mouse by a relative amount (what a captured pointer reports), over some frames.</summary>
+    Move,
 }

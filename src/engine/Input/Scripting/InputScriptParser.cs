@@ -7,16 +7,23 @@ namespace Kovra.Engine;
 /// Reads input scripts: one command a line, <c>#</c> starts a comment (outside quotes). Each
 /// line starts with when it runs, a frame number of the run or <c>+N</c> frames after the
 /// previous command, then one of <c>click "TEXT"</c>, <c>key KEY</c>, <c>hold KEY FRAMES</c>,
-/// <c>until-scene NAME</c>, <c>pointer X Y</c>. Key names are those of <see cref="Engine.Key"/>
-/// in any case, plus Esc, Return, Shift, Ctrl, Alt, digits and arrow names.
+/// <c>until-scene NAME</c>, <c>pointer X Y</c>, <c>down X Y [ID]</c>, <c>up [ID]</c>,
+/// <c>drag X1 Y1 X2 Y2 FRAMES [ID]</c> and <c>move DX DY [FRAMES]</c>. Key names are those of
+/// <see cref="Engine.Key"/> in any case, plus Esc, Return, Shift, Ctrl, Alt, digits and arrow
+/// names. Pointer ids are 0 (the mouse, the default) to 9. A line whose frame could only come
+/// after the last frame a run can count (2,147,483,647) is refused.
 /// </summary>
 public static class InputScriptParser
 {
+    /// <summary>The highest pointer id a script may use.</summary>
+    public const int MaxPointerId = 9;
+
     /// <summary>Parses <paramref name="text"/>; on the first bad line returns false with an error naming it.</summary>
     public static bool TryParse(string text, string source, out List<InputScriptCommand> commands, out string error)
     {
         commands = [];
         error = "";
+        long earliest = 0;
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -35,7 +42,20 @@ public static class InputScriptParser
                 error = $"{source} line {number}: {problem}";
                 return false;
             }
-            commands.Add(command!);
+            // Frames are counted in whole numbers of the run: refuse what could never come.
+            earliest = command!.Relative ? earliest + command.Frames : Math.Max(earliest, command.Frames);
+            var last = earliest + command.Kind switch
+            {
+                InputScriptCommandKind.Hold or InputScriptCommandKind.Move => command.Duration,
+                InputScriptCommandKind.Drag => command.Duration + 1L,
+                _ => 0L,
+            };
+            if (last > int.MaxValue)
+            {
+                error = $"{source} line {number}: the command would run at frame {last}, past the last frame a run can count ({int.MaxValue})";
+                return false;
+            }
+            commands.Add(command with { EarliestFrame = earliest });
         }
         return true;
     }
@@ -70,9 +90,12 @@ public static class InputScriptParser
         command = null;
         var when = tokens[0];
         var relative = when.StartsWith('+');
-        if (!int.TryParse(relative ? when[1..] : when, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+        var digits = relative ? when[1..] : when;
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
         {
-            problem = $"\"{when}\" is not a frame: start the line with a frame number or +N";
+            problem = digits.Length > 0 && digits.All(char.IsAsciiDigit)
+                ? $"frame \"{when}\" is too large (at most {int.MaxValue})"
+                : $"\"{when}\" is not a frame: start the line with a frame number or +N";
             return false;
         }
         if (tokens.Count < 2)
@@ -99,9 +122,8 @@ public static class InputScriptParser
                 {
                     return false;
                 }
-                if (!int.TryParse(tokens[3], NumberStyles.None, CultureInfo.InvariantCulture, out var duration) || duration < 1)
+                if (!TryFrames(tokens[3], "to hold for", out var duration, out problem))
                 {
-                    problem = $"\"{tokens[3]}\" is not a number of frames to hold for (1 or more)";
                     return false;
                 }
                 command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Hold) { Key = held, Duration = duration };
@@ -118,17 +140,110 @@ public static class InputScriptParser
                 }
                 command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Pointer) { Position = new Vector2(x, y) };
                 break;
+            case "down" when args is 2 or 3:
+            {
+                if (!TryPoint(tokens, 2, out var at, out problem) || !TryPointerId(tokens, 4, out var id, out problem))
+                {
+                    return false;
+                }
+                command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Down) { Position = at, PointerId = id };
+                break;
+            }
+            case "up" when args is 0 or 1:
+            {
+                if (!TryPointerId(tokens, 2, out var id, out problem))
+                {
+                    return false;
+                }
+                command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Up) { PointerId = id };
+                break;
+            }
+            case "drag" when args is 5 or 6:
+            {
+                if (!TryPoint(tokens, 2, out var from, out problem) || !TryPoint(tokens, 4, out var to, out problem)
+                    || !TryFrames(tokens[6], "to drag over", out var over, out problem) || !TryPointerId(tokens, 7, out var id, out problem))
+                {
+                    return false;
+                }
+                command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Drag) { Position = from, End = to, Duration = over, PointerId = id };
+                break;
+            }
+            case "move" when args is 2 or 3:
+            {
+                if (!TryPoint(tokens, 2, out var by, out problem))
+                {
+                    return false;
+                }
+                var over = 1;
+                if (args == 3 && !TryFrames(tokens[4], "to move over", out over, out problem))
+                {
+                    return false;
+                }
+                command = new InputScriptCommand(line, relative, frames, InputScriptCommandKind.Move) { Position = by, Duration = over };
+                break;
+            }
             case "click" or "key" or "until-scene":
                 problem = $"{name} takes one argument, {args} given";
                 return false;
             case "hold" or "pointer":
                 problem = $"{name} takes two arguments, {args} given";
                 return false;
+            case "down" or "move":
+                problem = $"{name} takes two or three arguments, {args} given";
+                return false;
+            case "up":
+                problem = $"up takes at most one argument (a pointer id), {args} given";
+                return false;
+            case "drag":
+                problem = $"drag takes five or six arguments (X1 Y1 X2 Y2 FRAMES [ID]), {args} given";
+                return false;
             default:
-                problem = $"unknown command \"{tokens[1]}\" (known: click, key, hold, until-scene, pointer)";
+                problem = $"unknown command \"{tokens[1]}\" (known: click, key, hold, until-scene, pointer, down, up, drag, move)";
                 return false;
         }
         problem = "";
+        return true;
+    }
+
+    private static bool TryPoint(List<string> tokens, int at, out Vector2 point, out string problem)
+    {
+        point = default;
+        if (!float.TryParse(tokens[at], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(tokens[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+        {
+            problem = $"\"{tokens[at]} {tokens[at + 1]}\" is not a screen position: give two numbers of pixels";
+            return false;
+        }
+        point = new Vector2(x, y);
+        problem = "";
+        return true;
+    }
+
+    private static bool TryFrames(string text, string what, out int frames, out string problem)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+        {
+            problem = $"\"{text}\" is not a number of frames {what} (1 or more, at most {int.MaxValue})";
+            return false;
+        }
+        problem = "";
+        return true;
+    }
+
+    private static bool TryPointerId(List<string> tokens, int at, out int id, out string problem)
+    {
+        id = 0;
+        problem = "";
+        if (at >= tokens.Count)
+        {
+            return true;
+        }
+        if (!int.TryParse(tokens[at], NumberStyles.None, CultureInfo.InvariantCulture, out id) || id > MaxPointerId)
+        {
+            problem = $"\"{tokens[at]}\" is not a pointer id (0 is the mouse, up to {MaxPointerId})";
+            return false;
+        }
         return true;
     }
 

@@ -12,6 +12,11 @@ namespace Kovra.Game.Platform.Shooter;
 /// with stamina); an on-screen stick can replace the keys through <see cref="MovementOverride"/>
 /// and a look pad adds its value through <see cref="LookPad"/>.
 /// <para>
+/// The mouse looks with the pointer captured (the host hides and locks it and reports relative
+/// motion; a menu, Alt held, Esc or a focus loss lets it go); the player's sensitivity and
+/// invert-Y from the host's settings multiply the rotate speeds.
+/// </para>
+/// <para>
 /// Desktop keys: WASD or the arrows move, the mouse looks, left button (or F) fires, right button
 /// zooms, Shift sprints, Space jumps, C crouches, V rolls, R reloads, the wheel, Tab or 1–6
 /// switch weapons, G held takes a grenade out and throws it on release, X puts it away.
@@ -39,6 +44,9 @@ public class ThirdPersonInput : Component
 
     /// <summary>The mouse turns the view.</summary>
     public bool MouseLook = true;
+
+    /// <summary>Asks the host to capture the pointer (hidden, locked, relative motion) while this input runs.</summary>
+    public bool CapturePointer = true;
 
     /// <summary>Pushing the mouse or stick up looks down.</summary>
     public bool InvertVertical;
@@ -172,15 +180,31 @@ public class ThirdPersonInput : Component
 
     private void Look(InputState input)
     {
+        if (MouseLook && CapturePointer)
+        {
+            // Asked every frame: the host lets go by itself under a menu, with Alt held, after Esc.
+            input.RequestPointerCapture();
+        }
         var look = Vector2.Zero;
         // The pointer's movement is measured from where this input last saw it, so the first frame
         // (the pointer arriving from wherever the window had it) turns nothing.
         var pointer = input.PointerPosition;
         var moved = lastPointer is { } last ? pointer - last : Vector2.Zero;
         lastPointer = pointer;
-        if (MouseLook && moved != Vector2.Zero && !PointerOverUi(input))
+        var mouse = Vector2.Zero;
+        if (MouseLook && input.PointerCaptured)
         {
-            look += moved * 0.1f;
+            mouse = input.PointerDelta;
+        }
+        else if (MouseLook && !input.CanCapturePointer && moved != Vector2.Zero && !PointerOverUi(input))
+        {
+            // No host that captures (headless, touch): the free pointer's movement looks.
+            mouse = moved;
+        }
+        if (mouse != Vector2.Zero)
+        {
+            var sensitivity = float.IsFinite(input.LookSensitivity) ? input.LookSensitivity : 1f;
+            look += new Vector2(mouse.X, input.InvertLook ? -mouse.Y : mouse.Y) * (0.1f * sensitivity);
         }
         look += new Vector2(input.RightStick.X, -input.RightStick.Y) * StickLookRate * Time.UnscaledDeltaTime;
         if (LookPad is not null)
@@ -236,10 +260,12 @@ public class ThirdPersonInput : Component
 
     private void Act(InputState input)
     {
-        // A press that began on a widget belongs to the widget, not to the trigger.
+        // A press that began on a widget belongs to the widget, not to the trigger; so does one of a
+        // free pointer where a host captures it (Alt held to click the HUD, or the click that takes
+        // the pointer back after Esc).
         if (input.GetPointerDown(0))
         {
-            blockedPress = PointerOverUi(input);
+            blockedPress = PointerOverUi(input) || (input.CanCapturePointer && !input.PointerCaptured);
         }
         // The trigger is handed over only when these controls change it, so other code may hold it too.
         var fire = touchFire || (input.GetPointer(0) && !blockedPress) || input.GetKey(Key.F) || input.RightTrigger > 0.5f;
@@ -300,5 +326,6 @@ public class ThirdPersonInput : Component
         }
     }
 
-    private bool PointerOverUi(InputState input) => UiSystem.Of(World).Raycast(input.PointerPosition) is not null;
+    // A captured pointer is the crosshair: it is never over a widget.
+    private bool PointerOverUi(InputState input) => !input.PointerCaptured && UiSystem.Of(World).Raycast(input.PointerPosition) is not null;
 }

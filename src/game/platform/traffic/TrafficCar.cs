@@ -302,8 +302,11 @@ public sealed class TrafficCar : Component
         var gapReason = TrafficBrake.None;
         if (System is not null)
         {
-            foreach (var other in System.Cars)
+            // Index loops here: these lists are handed out read-only, and their enumerators would be boxed every frame.
+            var cars = System.Cars;
+            for (var i = 0; i < cars.Count; i++)
             {
+                var other = cars[i];
                 if (other == this || other.Driver is null)
                 {
                     continue;
@@ -343,8 +346,10 @@ public sealed class TrafficCar : Component
         {
             // Walkers are many: only those within stopping distance and a margin matter.
             var reach = MathF.Min(LookAhead, speed * speed / (2f * b) + 25f);
-            foreach (var agent in walkers.Agents)
+            var agents = walkers.Agents;
+            for (var i = 0; i < agents.Count; i++)
             {
+                var agent = agents[i];
                 var q = agent.NextPosition;
                 if (Vector3.DistanceSquared(q, position) > reach * reach)
                 {

@@ -152,6 +152,8 @@ public sealed class CarController : Component
     public EventList OnOutOfFuel = new();
 
     private WheelState[] wheels = [];
+    private RayQuery[] wheelRays = [];
+    private RaycastHit[] wheelHits = [];
     private float fuel = -1f;
     private float steer;
     private float tilt;
@@ -360,10 +362,11 @@ public sealed class CarController : Component
         }
 
         UpdateSteering(input.Steer, Math.Abs(forwardSpeed), dt);
+        CastWheelRays(ref step);
         var supported = 0;
         for (var i = 0; i < wheels.Length; i++)
         {
-            if (StepWheel(wheels[i], ref step, drive, brake, input.Handbrake, dt))
+            if (StepWheel(wheels[i], wheelHits[i], ref step, drive, brake, input.Handbrake, dt))
             {
                 supported++;
             }
@@ -506,6 +509,23 @@ public sealed class CarController : Component
         return Math.Clamp(arc, Math.Min(HighSpeedSteerAngle, MaxSteerAngle), MaxSteerAngle);
     }
 
+    /// <summary>Every wheel's suspension ray, straight down from its mount, cast in one batch: the body does not move between wheels.</summary>
+    private void CastWheelRays(ref StepState step)
+    {
+        if (wheelRays.Length != wheels.Length)
+        {
+            wheelRays = new RayQuery[wheels.Length];
+            wheelHits = new RaycastHit[wheels.Length];
+        }
+        var reach = SuspensionTravel + WheelRadius;
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            wheelRays[i] = new RayQuery(step.Position + Vector3.Transform(wheels[i].Mount, step.Rotation), -step.Up, reach);
+        }
+        physics ??= PhysicsSystem.Of(World);
+        physics.Raycast(wheelRays, wheelHits, WheelLayers, QueryTriggers.Ignore, Body);
+    }
+
     private void UpdateSteering(float asked, float speed, float dt)
     {
         var returning = MathF.Abs(asked) < 0.01f || MathF.Sign(asked) != MathF.Sign(steer);
@@ -516,14 +536,12 @@ public sealed class CarController : Component
     }
 
     /// <summary>Suspension and tyre forces of one wheel; true when it touches the ground.</summary>
-    private bool StepWheel(WheelState wheel, ref StepState step, float drive, float brake, bool handbrake, float dt)
+    private bool StepWheel(WheelState wheel, in RaycastHit hit, ref StepState step, float drive, float brake, bool handbrake, float dt)
     {
         var up = step.Up;
-        var mount = step.Position + Vector3.Transform(wheel.Mount, step.Rotation);
         var reach = SuspensionTravel + WheelRadius;
         wheel.SteerAngle = wheel.IsFront ? SteerAngle : 0f;
-        physics ??= PhysicsSystem.Of(World);
-        if (!physics.Raycast(mount, -up, out var hit, reach, WheelLayers, QueryTriggers.Ignore, Body) || Vector3.Dot(hit.Normal, up) < 0.2f)
+        if (hit.Collider is null || Vector3.Dot(hit.Normal, up) < 0.2f)
         {
             wheel.Grounded = false;
             wheel.Compression = 0f;

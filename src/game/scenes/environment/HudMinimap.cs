@@ -18,7 +18,7 @@ public static class HudMinimap
     public const string Name = "Minimap";
 
     /// <summary>Side of the map, canvas units.</summary>
-    public const float Side = 256f;
+    public const float Side = 200f;
 
     private static readonly Color Ground = new(0.16f, 0.2f, 0.16f, 0.9f);
     private static readonly Color Block = new(0.42f, 0.42f, 0.4f);
@@ -30,12 +30,15 @@ public static class HudMinimap
     /// <summary>Puts the map on <paramref name="canvas"/>, following <paramref name="car"/>, with every police car of <paramref name="table"/> marked.</summary>
     public static MapView Build(UiParent canvas, GameplayScene table, CityLayout layout, Transform? car)
     {
-        var rect = Ui.Object(canvas, Name, Place.At(Anchor.BottomLeft, Side, Side, 16f, 16f));
+        // Left edge, below the cash and race lines and above the steering buttons; drawn under every
+        // panel, so a popup covers the map and not the other way round.
+        var rect = Ui.Object(canvas, Name, Place.At(Anchor.TopLeft, Side, Side, 16f, 130f));
+        rect.SceneObject.Transform.SetAsFirstSibling();
         var view = rect.SceneObject.AddComponent<MapView>(m =>
         {
             m.follow = car;
             m.rotateWithFollow = true;
-            m.metresPerPixel = 1f;
+            m.metresPerPixel = 1.25f;
             m.color = Ground;
             m.shapes = Shapes(layout);
             m.raycastTarget = false; // until the map tap sets a route, clicks pass to what is under it

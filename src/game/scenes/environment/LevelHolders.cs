@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Core;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Environment;
@@ -13,7 +14,7 @@ namespace Kovra.Game.Scenes.Environment;
 internal static class LevelHolders
 {
     /// <summary>Number of levels.</summary>
-    public const int Levels = 20;
+    public static int Levels => LevelModes.LevelCount;
 
     /// <summary>Builds the holders; returns the level roots, the data holder and the templates holder.</summary>
     public static (List<SceneObject> Roots, SceneObject Data, SceneObject Templates) Build(CityLayout city)

@@ -27,6 +27,7 @@ public static class GameplayHud
         content.SceneObject.AddComponent<AdSafeAreaFitter>();
         var cash = CashBadge(content);
         root.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
+        root.SceneObject.AddComponent<HudHotkeys>();
 
         var objective = ObjectiveLine(content, out var objectivePlace);
         var timer = Ui.Text(content, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
@@ -42,7 +43,7 @@ public static class GameplayHud
         var controls = DriveControls(content);
 
         var objectivePanel = ObjectivePanel(root, () => GameManager.instance?.PlayGame(), out var levelNo, out var heading, out var body, out var play);
-        var complete = CompletePanel(root, H, out var lines, out var stars, out var doubleReward, out var allButtons);
+        var complete = CompletePanel(root, H, out var lines, out var labels, out var stars, out var doubleReward, out var allButtons);
         var pause = PausePanel(root, H);
         var fail = FailPanel(root, H, out var reviveMessage);
         var rateUs = RateUsPanel(root, H);
@@ -63,6 +64,7 @@ public static class GameplayHud
             u.drift = lines[1];
             u.nitro = lines[2];
             u.totalScore = lines[3];
+            u.ScoreLabels = labels;
             u.Objective = objective;
             u.pos = new Vector3(objectivePlace.Position, 0f);
             u.CompletePanel = complete;
@@ -209,7 +211,7 @@ public static class GameplayHud
         return panel;
     }
 
-    private static SceneObject CompletePanel(UiParent root, Func<UIController> hud, out List<Text> lines, out List<Image> stars, out SceneObject doubleReward, out SceneObject allButtons)
+    private static SceneObject CompletePanel(UiParent root, Func<UIController> hud, out List<Text> lines, out List<Text> labelTexts, out List<Image> stars, out SceneObject doubleReward, out SceneObject allButtons)
     {
         var (panel, box) = MenuUi.Popup(root, "Complete Panel", 640f, 560f, "Level Complete");
         stars = [];
@@ -220,17 +222,24 @@ public static class GameplayHud
             stars.Add(star);
         }
         lines = [];
-        var labels = new[] { "Checkpoints", "Drift", "Nitro", "Total" };
-        for (var i = 0; i < labels.Length; i++)
+        labelTexts = [];
+        // Three score lines, labelled by the level with what it measured, then the total paid.
+        var names = new[] { "Score Line 1", "Score Line 2", "Score Line 3", "Total" };
+        for (var i = 0; i < names.Length; i++)
         {
             var y = 170f + i * 52f;
-            var size = i == 3 ? 32f : 26f;
-            var colour = i == 3 ? MenuColors.Gold : Palette.Chalk;
-            var label = Ui.Text(box, labels[i], Place.At(Anchor.TopLeft, 260f, 44f, 90f, y), size: size, color: colour, align: TextAlign.Left, name: labels[i] + " Label");
+            var total = i == names.Length - 1;
+            var size = total ? 32f : 26f;
+            var colour = total ? MenuColors.Gold : Palette.Chalk;
+            var label = Ui.Text(box, total ? "Total" : "", Place.At(Anchor.TopLeft, 260f, 44f, 90f, y), size: size, color: colour, align: TextAlign.Left, name: names[i] + " Label");
             label.raycastTarget = false;
-            var value = Ui.Text(box, "0", Place.At(Anchor.TopRight, 200f, 44f, 90f, y), size: size, color: colour, align: TextAlign.Right, name: labels[i] + " Score");
+            var value = Ui.Text(box, total ? "0" : "", Place.At(Anchor.TopRight, 200f, 44f, 90f, y), size: size, color: colour, align: TextAlign.Right, name: names[i] + " Score");
             value.raycastTarget = false;
             lines.Add(value);
+            if (!total)
+            {
+                labelTexts.Add(label);
+            }
         }
         doubleReward = MenuUi.Button(box, "Double Reward", Place.At(Anchor.Bottom, 300f, 64f, 0f, 28f), () => hud().GetCoins(), MenuColors.Video, 28f).SceneObject;
         var buttons = Ui.Object(box, "Buttons", Place.BottomStrip(64f, 28f));

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
-/// A level's two times, from the way through the city's street grid: the level time (within it
-/// a completion earns two stars) and the clock of the objective, 1.4 times longer, after which
-/// the level is failed.
+/// A level's two times, from the way its steps take through the city: the level time (within it
+/// a completion earns two stars; the record may set its own) and the clock a time limit gets by
+/// default, 1.4 times longer, after which the level is failed.
 /// </summary>
 public static class LevelTiming
 {
@@ -19,29 +18,27 @@ public static class LevelTiming
     /// <summary>How much longer than the level time the objective's clock runs.</summary>
     public const float ClockFactor = 1.4f;
 
-    /// <summary>The level time and the objective's clock of <paramref name="plan"/>, seconds, in steps of five.</summary>
-    public static (float LevelTime, float Clock) For(CityLayout city, LevelPlan plan)
+    /// <summary>The level time and the default clock of <paramref name="record"/>, seconds, in steps of five.</summary>
+    public static LevelTimes For(CityLayout city, LevelRecord record)
     {
-        var route = plan.Kind == LevelKind.Race ? city.RaceLoop.Length : DriveLength(city, plan);
-        var levelTime = StepOfFive(Grace + route / TownSpeed);
-        return (levelTime, StepOfFive(levelTime * ClockFactor));
+        var levelTime = record.LevelTime ?? StepOfFive(Grace + Route(city, record) / TownSpeed);
+        return new LevelTimes(levelTime, StepOfFive(levelTime * ClockFactor));
     }
 
-    // Along the grid, not as the crow flies, with a share on top for corners and bridges.
-    private static float DriveLength(CityLayout city, LevelPlan plan)
+    /// <summary>Metres a good drive covers through the level's steps, from its start.</summary>
+    public static float Route(CityLayout city, LevelRecord record)
     {
-        var at = city.FindLocation(plan.Start).RoadPosition;
+        var at = record.Start.Resolve(city).Car;
         var total = 0f;
-        foreach (var stop in plan.Stops)
+        foreach (var step in record.Steps)
         {
-            var next = city.FindLocation(stop).RoadPosition;
-            total += Manhattan(at, next);
-            at = next;
+            if (StepBuilders.For(step.Kind) is { } builder)
+            {
+                total += builder.Route(step, city, ref at);
+            }
         }
-        return total * 1.2f;
+        return total;
     }
-
-    private static float Manhattan(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) + MathF.Abs(a.Z - b.Z);
 
     private static float StepOfFive(float seconds) => MathF.Ceiling(seconds / 5f) * 5f;
 }

@@ -13,8 +13,8 @@ namespace Kovra.Game.Scenes.Levels;
 /// </summary>
 internal static class RaceLevel
 {
-    /// <summary>Builds the race under <paramref name="gameplay"/>; returns what starts it.</summary>
-    public static Action Build(Transform gameplay, CityLayout city, HudParts hud, SceneObject clock)
+    /// <summary>Builds the race under <paramref name="gameplay"/>; returns what starts it, given the action that reports the race won.</summary>
+    public static Action<Action> Build(Transform gameplay, CityLayout city, HudParts hud, LevelScript script)
     {
         var holder = new SceneObject("Race", gameplay);
         var markers = new SceneObject("Checkpoints", holder.Transform);
@@ -33,14 +33,24 @@ internal static class RaceLevel
         {
             var point = points[i];
             var label = i == points.Count - 2 ? "Finish" : $"Checkpoint {i + 1} of {loop.Count - 1}";
-            point.AddComponent<checkpoints>(c => c.Enable.AddListener(() => hud.Pointer.PointAt(point.Transform, label)));
+            var counts = i > 0;
+            point.AddComponent<checkpoints>(c => c.Enable.AddListener(() =>
+            {
+                // A marker comes up when the one before it is passed.
+                if (counts)
+                {
+                    script.Count(ScoreMeasure.CheckpointsPassed);
+                }
+                hud.Pointer.PointAt(point.Transform, label);
+            }));
         }
+        Action? won = null;
         banner.AddComponent<checkpoints>(c => c.Enable.AddListener(() =>
         {
-            clock.SetActive(false);
+            script.Count(ScoreMeasure.CheckpointsPassed);
             hud.Pointer.PointAt(null);
             hud.Hud.UpdateObjective("You won the race!");
-            hud.Hud.LevelComplete();
+            won?.Invoke();
         }));
         points[0].SetActive(true);
         var race = holder.AddComponent<RacingManager>(r =>
@@ -50,8 +60,9 @@ internal static class RaceLevel
             r.CheckpointsGB = markers;
             r.AllPoints = [.. points];
         });
-        return () =>
+        return done =>
         {
+            won = done;
             if (GameManager1.DefaultPlayer is not { } car)
             {
                 Log.Error("race: there is no player car to race with");

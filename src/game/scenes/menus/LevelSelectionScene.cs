@@ -1,6 +1,7 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
+using Kovra.Game.Core;
 using Kovra.Game.Menus;
 
 namespace Kovra.Game.Scenes;
@@ -16,10 +17,9 @@ internal static class LevelSelectionScene
     /// <summary>The scene's name.</summary>
     public const string Name = "LevelSelection";
 
-    /// <summary>Number of level buttons.</summary>
-    public const int LevelCount = 20;
+    /// <summary>Number of level buttons: one per level.</summary>
+    public static int LevelCount => LevelModes.LevelCount;
 
-    private const int PerRow = 5;
     private const float Width = 110f;
     private const float Height = 78f;
     private const float Gap = 14f;
@@ -41,16 +41,18 @@ internal static class LevelSelectionScene
 
         var buttons = new List<SceneObject>();
         var lockedClicks = new List<LockedLevelClick>();
-        var gridWidth = RowLabel + PerRow * Width + (PerRow - 1) * Gap;
+        // One row per mode, as long as its longest mode.
+        var perRow = LevelModes.All.Max(m => m.Count);
+        var gridWidth = RowLabel + perRow * Width + (perRow - 1) * Gap;
         for (var i = 0; i < LevelCount; i++)
         {
-            var row = i / PerRow;
-            var column = i % PerRow;
+            var mode = LevelModes.ModeOf(i)!;
+            var row = mode.Index;
+            var column = i - mode.FirstLevel;
             var y = 100f + row * (Height + 16f);
             if (column == 0)
             {
-                var mode = ModeSelectionScene.Modes[row];
-                var label = Ui.Text(screen, mode.Title, Place.At(Anchor.Top, RowLabel - 10f, Height, -gridWidth / 2f + (RowLabel - 10f) / 2f, y), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: $"Row {row + 1}");
+                var label = Ui.Text(screen, mode.Name, Place.At(Anchor.Top, RowLabel - 10f, Height, -gridWidth / 2f + (RowLabel - 10f) / 2f, y), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: $"Row {row + 1}");
                 label.shrinkToFit = true;
             }
             var x = -gridWidth / 2f + RowLabel + Width / 2f + column * (Width + Gap);

@@ -1,6 +1,7 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
+using Kovra.Game.Core;
 using Kovra.Game.Menus;
 
 namespace Kovra.Game.Scenes;
@@ -16,18 +17,12 @@ internal static class ModeSelectionScene
     /// <summary>The scene's name.</summary>
     public const string Name = "ModeSelection";
 
-    /// <summary>The modes: title, level range and icon.</summary>
-    public static readonly (string Title, string Levels, VectorSprite Icon)[] Modes =
-    [
-        ("City Patrol", "Levels 1-5", VectorSprite.Siren),
-        ("Highway Pursuit", "Levels 6-10", VectorSprite.Car),
-        ("Gang Busters", "Levels 11-15", VectorSprite.Bullet),
-        ("Zombie Outbreak", "Levels 16-20", VectorSprite.Heart),
-    ];
-
     private const float CardWidth = 200f;
     private const float CardGap = 16f;
-    private const float RowWidth = 4f * CardWidth + 3f * CardGap;
+
+    private static IReadOnlyList<LevelMode> Modes => LevelModes.All;
+
+    private static float RowWidth => Modes.Count * CardWidth + (Modes.Count - 1) * CardGap;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -46,12 +41,12 @@ internal static class ModeSelectionScene
 
         var glow = new List<SceneObject>();
         var buttons = new List<Button>();
-        var overlays = new SceneObject?[4];
-        var watch = new Button?[4];
-        var texts = new Text?[4];
+        var overlays = new SceneObject?[Modes.Count];
+        var watch = new Button?[Modes.Count];
+        var texts = new Text?[Modes.Count];
         var infoPanels = new List<SceneObject>();
         var (mainPanel, infoBoxes) = UnlockInfo(canvas, M);
-        for (var i = 0; i < Modes.Length; i++)
+        for (var i = 0; i < Modes.Count; i++)
         {
             var x = -RowWidth / 2f + CardWidth / 2f + i * (CardWidth + CardGap);
             var (button, marker) = Card(screen, i, x, M);
@@ -115,7 +110,8 @@ internal static class ModeSelectionScene
 
     private static (Button Button, SceneObject Glow) Card(UiParent screen, int index, float x, Func<ModeSelection> modes)
     {
-        var (title, levels, icon) = Modes[index];
+        var mode = Modes[index];
+        var (title, levels, icon) = (mode.Name, mode.LevelsLabel, mode.Icon);
         var card = Ui.Image(screen, $"Mode {index + 1}", Place.At(Anchor.Top, CardWidth, 300f, x, 92f), Sprite.None, MenuColors.Card);
         card.cornerRadius = 18f;
         var button = card.SceneObject.AddComponent<Button>();
@@ -137,7 +133,7 @@ internal static class ModeSelectionScene
         var veil = Ui.Image(card, $"Mode {index + 1} Locked", Place.Fill(), Sprite.None, MenuColors.Locked);
         veil.cornerRadius = 18f;
         Ui.Image(veil, "Lock", Place.At(Anchor.Top, 56f, 56f, 0f, 14f), VectorSprite.Lock, Palette.Chalk).raycastTarget = false;
-        var title = Ui.Text(veil, Modes[index].Title, Place.At(Anchor.Top, CardWidth - 20f, 30f, 0f, 74f), size: 22f, color: Palette.SirenBlue, name: "Locked Title");
+        var title = Ui.Text(veil, Modes[index].Name, Place.At(Anchor.Top, CardWidth - 20f, 30f, 0f, 74f), size: 22f, color: Palette.SirenBlue, name: "Locked Title");
         title.shrinkToFit = true;
         var text = Ui.Text(veil, "", Place.At(Anchor.Top, CardWidth - 24f, 80f, 0f, 106f), size: 20f, color: Palette.Chalk, name: "Reward Text");
         text.richText = true;
@@ -157,12 +153,12 @@ internal static class ModeSelectionScene
     {
         var dim = MenuUi.Screen(canvas, "Unlock Panels", MenuColors.Dim, () => modes().ClosePanels());
         var boxes = new List<SceneObject>();
-        for (var i = 1; i < Modes.Length; i++)
+        for (var i = 1; i < Modes.Count; i++)
         {
             var box = Ui.Image(dim, $"Unlock Mode {i + 1}", Place.Center(600f, 280f), Sprite.None, MenuColors.Card);
             box.cornerRadius = 20f;
-            Ui.Text(box, $"Unlock {Modes[i].Title}", Place.At(Anchor.Top, 540f, 48f, 0f, 20f), size: 30f, color: Palette.Chalk, name: "Title");
-            var body = Ui.Text(box, $"Finish level {i * 5} to open mode {i + 1}, or watch three videos on its card.", Place.Fill(36f, 84f, 36f, 96f), size: 24f, color: Palette.Chalk, name: "Unlock Hint");
+            Ui.Text(box, $"Unlock {Modes[i].Name}", Place.At(Anchor.Top, 540f, 48f, 0f, 20f), size: 30f, color: Palette.Chalk, name: "Title");
+            var body = Ui.Text(box, $"Finish level {Modes[i].FirstLevel} to open mode {i + 1}, or watch three videos on its card.", Place.Fill(36f, 84f, 36f, 96f), size: 24f, color: Palette.Chalk, name: "Unlock Hint");
             body.shrinkToFit = true;
             MenuUi.Button(box, "OK", Place.At(Anchor.Bottom, 180f, 56f, 0f, 26f), () => modes().ClosePanels(), MenuColors.Go, name: $"Close Unlock Mode {i + 1}");
             box.SceneObject.SetActive(false);

@@ -18,7 +18,12 @@ public sealed class HudMinimapTests
 
         Assert.Same(car, map.follow);
         Assert.True(map.rotateWithFollow);
-        Assert.Equal(new RectF(16f, 720f - 16f - HudMinimap.Side, HudMinimap.Side, HudMinimap.Side), map.Rect);
+        Assert.Equal(new RectF(16f, 130f, HudMinimap.Side, HudMinimap.Side), map.Rect);
+        foreach (var control in new[] { "Steer Left", "Steer Right" })
+        {
+            var r = c.Scene.HudCanvas!.Transform.FindDeep(control)!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(r.X < map.Rect.Right && map.Rect.X < r.Right && r.Y < map.Rect.Bottom && map.Rect.Y < r.Bottom, $"the map covers {control}");
+        }
         Assert.Equal(MapCameraPose.HeadingOf(car.Forward), map.Pose.Heading, 2);
         Assert.Equal(map.Rect.Center, map.WorldToScreenPoint(car.Position));
         Assert.Same(car, MiniMapController.instance!.MainObject!.Icon.Target);

@@ -1,0 +1,17 @@
+namespace Kovra.Game.Scenes.Levels;
+
+/// <summary>How the value of a score line of the complete panel is measured.</summary>
+public enum ScoreMeasure
+{
+    /// <summary>Drive-to stops reached.</summary>
+    StopsReached,
+
+    /// <summary>Race gates passed, the finish gate included.</summary>
+    CheckpointsPassed,
+
+    /// <summary>Seconds of play from the first step to the completion, shown as mm:ss.</summary>
+    TimeTaken,
+
+    /// <summary>Seconds left on the level's clock at the completion, shown as mm:ss.</summary>
+    TimeLeft,
+}
