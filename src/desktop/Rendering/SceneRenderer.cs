@@ -238,7 +238,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                opaque.Add((DistanceToBox(view.Position, bounds), i));
+                // A sky round the camera goes last: what stands in front of it hides it before it is shaded.
+                opaque.Add((surface.NoFog ? float.MaxValue : DistanceToBox(view.Position, bounds), i));
             }
         }
         // The merged small meshes (cars, people) are mostly near the camera: they go first, and

@@ -88,8 +88,10 @@ public static class PlayerPoliceCars
         {
             e.TopSpeedKmh = t.TopSpeedKmh;
             e.SpeedSource = () => car.SpeedKmh / 3.6f;
+            e.RpmSource = () => car.EngineOn ? car.Rpm / Math.Max(1f, car.Gearbox.RedlineRpm) : 0f;
         });
         root.AddComponent<PoliceCarControls>();
+        root.AddComponent<CarSounds>();
         Driver(model);
         return car;
     }

@@ -270,10 +270,9 @@ internal static class BuildingMeshes
                     var lit = Pane(near, building, a + dir * p0 + n * WindowProud, a + dir * p1 + n * WindowProud, y0, y1, night, w.LitFraction, day, rng);
                     if (!bands && !columns)
                     {
-                        // A sill under the pane and a lintel over it give the window its depth.
-                        var sill = near.At(building.Footprint.Center, CitySurface.Solid, 20);
-                        Ledge(sill, a + dir * (p0 - 0.08f), a + dir * (p1 + 0.08f), n, y0 - 0.12f, 0.12f, 0.16f, Shade(building.Colour, 0.8f));
-                        sill.Wall(a + dir * (p0 - 0.06f) + n * 0.02f, a + dir * (p1 + 0.06f) + n * 0.02f, y1, y1 + 0.14f, Shade(building.Colour, 0.88f));
+                        // A sill standing out under the pane gives the window its depth: one face,
+                        // as every corner of the many windows costs drawing.
+                        near.At(building.Footprint.Center, CitySurface.Solid, 4).Wall(a + dir * (p0 - 0.08f) + n * 0.14f, a + dir * (p1 + 0.08f) + n * 0.14f, y0 - 0.14f, y0, Shade(building.Colour, 0.78f));
                     }
                     if (night && lit is { } warm)
                     {

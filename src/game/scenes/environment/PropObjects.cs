@@ -75,7 +75,7 @@ internal static class PropObjects
     // smoothly to nothing at the rim (its material blends the corners' colours).
     private static void Pool(AreaBatches batches, Vector3 ground)
     {
-        const int sides = 24;
+        const int sides = 16;
         var b = batches.For(CityAreas.IndexOf(ground), CitySurface.LightPool, sides * 9);
         var c = ground with { Y = ground.Y + GroundMeshes.KerbHeight + 0.03f };
         var peak = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * 1.5f);
