@@ -5,7 +5,7 @@ using Kovra.Engine;
 namespace Kovra.Bench;
 
 /// <summary>
-/// Memory of the running gameplay scene: the largest working set of the process seen while the
+/// Memory of the running gameplay scene with its people and traffic: the largest working set of the process seen while the
 /// scene is built and driven through for twenty seconds, in a window when there is a display,
 /// headless otherwise. It runs in a process of its own, so no other benchmark's leftovers count.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class CityMemoryBenchmark : IBenchmark
         var windowed = DesktopHost.CanOpenWindow(out _);
         using (var world = CityDriveRoute.Start(windowed ? new StopwatchClock() : new SimulatedClock()))
         {
+            CityPeople.AddTo(world); // the crowd, the street people and the traffic of a level under way
             Sample();
             if (windowed)
             {

@@ -7,7 +7,7 @@ using Kovra.Game.Scenes.Environment;
 namespace Kovra.Bench;
 
 /// <summary>
-/// What the HUD's 256 x 256 map view adds to a frame of the city drive in a 1280 x 720 window
+/// What the HUD's map view adds to a frame of the city drive in a 1280 x 720 window
 /// without vsync: the drive runs once, and every 40 frames the map is switched between off, the
 /// vector map the HUD uses, and a map camera drawing the city into the same rectangle, so the
 /// three share the same stretch of town and the same machine load. Figures are the mean frame
@@ -43,6 +43,7 @@ public sealed class MapViewBenchmark : IBenchmark
         var map = scene.HudCanvas!.Transform.FindDeep(HudMinimap.Name)!.SceneObject.GetComponent<MapView>()!;
         var shapes = map.shapes;
         var background = map.color;
+        var follower = map.mapCamera; // the HUD map's own camera only poses it (switched off)
         var camera = new SceneObject("Minimap Camera").AddComponent<Camera>(c =>
         {
             c.Depth = 5f;
@@ -55,7 +56,7 @@ public sealed class MapViewBenchmark : IBenchmark
             map.SceneObject.SetActive(setting != Setting.Off);
             var useCamera = setting == Setting.Camera;
             camera.Enabled = useCamera;
-            map.mapCamera = useCamera ? camera : null;
+            map.mapCamera = useCamera ? camera : follower;
             map.shapes = useCamera ? null : shapes;
             map.color = useCamera ? Color.Clear : background;
         }

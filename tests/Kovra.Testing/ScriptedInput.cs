@@ -25,6 +25,9 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>Moves the pointer.</summary>
     public void MovePointer(Vector2 position) => pointer = position;
 
+    /// <summary>The gamepad's right stick (x right, y up, each -1 to 1), from the next frame on.</summary>
+    public Vector2 RightStick { get; set; }
+
     /// <summary>Presses or releases the left pointer button.</summary>
     public void SetPointerDown(bool down) => pointerDown = down;
 
@@ -46,6 +49,7 @@ public sealed class ScriptedInput : IInputDevice
         }
         input.SetPointerPosition(pointer);
         input.SetPointerButton(0, pointerDown);
+        input.RightStick = RightStick;
     }
 
     private bool IsTimed(Key key)

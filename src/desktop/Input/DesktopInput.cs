@@ -34,6 +34,8 @@ internal sealed class DesktopInput : IInputDevice
     public DesktopInput(KeyBindings bindings, float lookSensitivity = 1f, bool invertLook = false)
     {
         this.bindings = bindings;
+        // On-screen prompts name the key the player bound, not the game's own.
+        KeyLabels.Provider = bindings.Label;
         this.lookSensitivity = lookSensitivity;
         this.invertLook = invertLook;
         physicalDown = IsPhysicalDown;

@@ -59,6 +59,8 @@ internal static class RaylibKeys
         map[Key.Down] = KeyboardKey.Down;
         map[Key.Left] = KeyboardKey.Left;
         map[Key.Right] = KeyboardKey.Right;
+        map[Key.LeftBracket] = KeyboardKey.LeftBracket;
+        map[Key.RightBracket] = KeyboardKey.RightBracket;
         return map;
     }
 }

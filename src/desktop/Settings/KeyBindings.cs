@@ -25,6 +25,22 @@ internal sealed class KeyBindings
     /// <summary>The keys bound to <paramref name="action"/>.</summary>
     public IReadOnlyList<Key> this[GameAction action] => bound[action.Name];
 
+    /// <summary>
+    /// What an on-screen prompt calls game key <paramref name="gameKey"/>: the first key bound to
+    /// the action that presses it (E for "enter" unless rebound); null for a key of no action.
+    /// </summary>
+    public string? Label(Key gameKey)
+    {
+        foreach (var action in GameAction.All)
+        {
+            if (Array.IndexOf(action.GameKeys, gameKey) >= 0 && bound[action.Name].Length > 0)
+            {
+                return KeyLabels.Plain(bound[action.Name][0]);
+            }
+        }
+        return null;
+    }
+
     /// <summary>Binds <paramref name="action"/> to <paramref name="keys"/>.</summary>
     public void Bind(GameAction action, Key[] keys) => bound[action.Name] = keys;
 

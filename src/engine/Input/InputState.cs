@@ -38,6 +38,7 @@ public sealed class InputState
     private bool nextCaptured;
     private bool nextPaused;
     private float nextWheel;
+    private readonly HashSet<object> movementHolds = [];
 
     /// <summary>Screen width in pixels (set by the host).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -123,12 +124,26 @@ public sealed class InputState
     /// </summary>
     public float GetAxis(string name) => name switch
     {
+        "Horizontal" or "Vertical" when MovementSuspended => 0f,
         "Horizontal" => Math.Clamp(KeyAxis(Key.D, Key.Right, Key.A, Key.Left) + LeftStick.X, -1f, 1f),
         "Vertical" => Math.Clamp(KeyAxis(Key.W, Key.Up, Key.S, Key.Down) + LeftStick.Y, -1f, 1f),
         "Mouse X" => PointerDelta.X * 0.1f,
         "Mouse Y" => -PointerDelta.Y * 0.1f,
         _ => 0f,
     };
+
+    /// <summary>
+    /// True while some owner suspends movement (<see cref="SuspendMovement"/>): the axes
+    /// "Horizontal" and "Vertical" read 0, so a mini-game can use A/D/W/S as its own keys
+    /// without the car or the walker moving. The keys themselves still read as pressed.
+    /// </summary>
+    public bool MovementSuspended => movementHolds.Count > 0;
+
+    /// <summary>Suspends the movement axes until <paramref name="owner"/> resumes them (several owners stack).</summary>
+    public void SuspendMovement(object owner) => movementHolds.Add(owner);
+
+    /// <summary>Lets go of <paramref name="owner"/>'s suspension (nothing if it holds none).</summary>
+    public void ResumeMovement(object owner) => movementHolds.Remove(owner);
 
     /// <summary>Device side: the key is down from the next frame on.</summary>
     public void SetKey(Key key, bool down)

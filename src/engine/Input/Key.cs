@@ -23,4 +23,10 @@ public enum Key
     PadY,
     PadLeftBumper, PadRightBumper, PadStart, PadSelect,
     PadUp, PadDown, PadLeft, PadRight,
+
+    /// <summary>The "[" key.</summary>
+    LeftBracket,
+
+    /// <summary>The "]" key.</summary>
+    RightBracket,
 }

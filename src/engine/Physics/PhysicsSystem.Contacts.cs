@@ -72,6 +72,7 @@ public sealed partial class PhysicsSystem
     {
         var tree = Simulation.DynamicTree;
         enters.Clear();
+        GatherMovers();
         for (var ti = 0; ti < triggers.Count; ti++)
         {
             var trigger = triggers[ti];
@@ -81,6 +82,10 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             var triggerMoves = link.Kind != BodyKind.Static || link.Moved;
+            if (!triggerMoves && !MoverNear(trigger))
+            {
+                continue; // nothing that moves is near: its pairs stand (see KeepUnmovedOverlaps)
+            }
             var layer = trigger.SceneObject.Layer;
             foreach (var shape in trigger.shapes)
             {
@@ -123,6 +128,7 @@ public sealed partial class PhysicsSystem
                 }
             }
         }
+        KeepUnmovedOverlaps();
         foreach (var link in movedStatics)
         {
             link.Moved = false;

@@ -290,7 +290,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         link.PreStepVelocity = body.Velocity;
     }
 
-    private static void PushStatic(BodyLink link)
+    private void PushStatic(BodyLink link)
     {
         var t = link.Transform;
         var position = t.Position;
@@ -309,7 +309,10 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         link.Body.Orientation = rotation;
         link.LastPosition = position;
         link.LastRotation = rotation;
-        link.Moved = true;
+        if (!link.Moved)
+        {
+            MarkMoved(link); // moving until the contacts of this step have been found
+        }
     }
 
     /// <summary>

@@ -44,6 +44,15 @@ public sealed class MapView : Graphic
     /// <summary>The vector map drawn under the icons (and over the camera's picture), or none.</summary>
     public IReadOnlyList<MapShape>? shapes;
 
+    /// <summary>A route drawn over the vector map and under the icons (world points in order), or none.</summary>
+    public IReadOnlyList<Vector3>? route;
+
+    /// <summary>Colour of <see cref="route"/>.</summary>
+    public Color routeColor = new(0.2f, 0.75f, 1f);
+
+    /// <summary>Width of <see cref="route"/> on screen, canvas units.</summary>
+    public float routeWidth = 5f;
+
     /// <summary>Colour of the frame drawn round the rectangle.</summary>
     public Color borderColor = new(1f, 1f, 1f, 0.85f);
 
@@ -137,6 +146,10 @@ public sealed class MapView : Graphic
         {
             EmitShapes(commands, list, pose, bounds, alpha);
         }
+        if (route is { Count: > 1 } line && routeWidth > 0f && routeColor.A > 0f)
+        {
+            EmitRoute(commands, line, pose, bounds, routeWidth * MathF.Abs(rect.ScreenScale.Y), routeColor with { A = routeColor.A * alpha });
+        }
         EmitIcons(commands, pose, bounds, alpha, onTop: false);
         EmitIcons(commands, pose, bounds, alpha, onTop: true);
         commands.Add(new UiCommand { Kind = UiCommandKind.PopClip });
@@ -175,6 +188,41 @@ public sealed class MapView : Graphic
                 Color = shape.Color with { A = shape.Color.A * alpha },
                 Rotation = pose.ScreenRotation(shape.Heading),
             });
+        }
+    }
+
+    // Each leg as a turned bar, with a dot at every bend so the joints stay closed; legs wholly off the map are left out.
+    private static void EmitRoute(List<UiCommand> commands, IReadOnlyList<Vector3> line, in MapCameraPose pose, RectF bounds, float width, Color color)
+    {
+        var reach = MathF.Sqrt(bounds.Width * bounds.Width + bounds.Height * bounds.Height) / 2f;
+        var previous = pose.WorldToRect(line[0], bounds);
+        for (var i = 1; i < line.Count; i++)
+        {
+            var next = pose.WorldToRect(line[i], bounds);
+            var d = next - previous;
+            var length = d.Length();
+            var middle = (previous + next) / 2f;
+            if (length > 0.5f && Vector2.Distance(middle, bounds.Center) <= reach + length / 2f)
+            {
+                commands.Add(new UiCommand
+                {
+                    Kind = UiCommandKind.Rect,
+                    Bounds = new RectF(middle.X - width / 2f, middle.Y - length / 2f, width, length),
+                    Color = color,
+                    Rotation = MathF.Atan2(d.X, -d.Y) * (180f / MathF.PI),
+                });
+                if (i < line.Count - 1)
+                {
+                    commands.Add(new UiCommand
+                    {
+                        Kind = UiCommandKind.Sprite,
+                        Bounds = new RectF(next.X - width / 2f, next.Y - width / 2f, width, width),
+                        Color = color,
+                        Sprite = VectorSprite.Circle,
+                    });
+                }
+            }
+            previous = next;
         }
     }
 

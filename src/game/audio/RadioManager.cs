@@ -32,6 +32,18 @@ public partial class RadioManager : Component
     /// <summary>Plays the channel; created (looping, playing the current channel) when the scene gives none.</summary>
     public AudioSource Source = null!;
 
+    /// <summary>Key that turns the radio on or off.</summary>
+    public Key ToggleKey = Key.R;
+
+    /// <summary>Key that tunes to the previous station.</summary>
+    public Key PrevKey = Key.LeftBracket;
+
+    /// <summary>Key that tunes to the next station.</summary>
+    public Key NextKey = Key.RightBracket;
+
+    /// <summary>True while the keys work the radio (in the car; on foot R reloads). Null: always.</summary>
+    public Func<bool>? KeysActive;
+
     /// <summary>The generated stations, in dial order.</summary>
     public static List<RadioProperties> DefaultChannels() =>
     [
@@ -54,6 +66,7 @@ public partial class RadioManager : Component
         {
             Source.Stop();
         }
+        Announce();
     }
 
     /// <summary>While on: the next channel, after the last the first.</summary>
@@ -108,6 +121,28 @@ public partial class RadioManager : Component
     }
 
     /// <inheritdoc />
+    protected override void Update()
+    {
+        var keys = Input.State;
+        if (KeysActive is { } active && !active())
+        {
+            return;
+        }
+        if (keys.GetKeyDown(ToggleKey))
+        {
+            ToggleMusic();
+        }
+        if (keys.GetKeyDown(NextKey))
+        {
+            Next();
+        }
+        if (keys.GetKeyDown(PrevKey))
+        {
+            Prev();
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
@@ -125,7 +160,10 @@ public partial class RadioManager : Component
         {
             CurrentChannel.text = channel.ChannelName;
         }
+        Announce();
     }
+
+    private void Announce() => Core.GameEvents.Emit(Core.GameEvents.Radio, ("station", count), ("on", Toggle));
 
     private bool HasChannels()
     {

@@ -11,6 +11,7 @@ namespace Kovra.Game.Audio;
 public static class SoundBank
 {
     private static Dictionary<string, AudioClip>? clips;
+    private static Dictionary<(VoiceProfile, string), AudioClip>? lines;
 
     /// <summary>The clip named <paramref name="name"/> (see <see cref="ClipNames"/>); an unknown name logs an error and gives null.</summary>
     public static AudioClip? Get(string name)
@@ -61,4 +62,22 @@ public static class SoundBank
             yield return (i + 1f) / all.Count;
         }
     }
+
+    /// <summary>
+    /// The line <paramref name="text"/> spoken by <paramref name="voice"/>: a babble pitched and
+    /// paced as the speaker, as long as the text. Synthesised on first use and kept for the run.
+    /// </summary>
+    public static AudioClip Dialogue(VoiceProfile voice, string text)
+    {
+        lines ??= [];
+        if (!lines.TryGetValue((voice, text), out var clip))
+        {
+            clip = AudioClip.Create($"{voice.Name}: {text}", DialogueVoice.Render(voice, text), 1, ClipCatalog.SampleRate);
+            lines[(voice, text)] = clip;
+        }
+        return clip;
+    }
+
+    /// <summary>Seconds <paramref name="voice"/> takes to say <paramref name="text"/>, without synthesising it.</summary>
+    public static float DialogueLength(VoiceProfile voice, string text) => DialogueVoice.Length(voice, text);
 }

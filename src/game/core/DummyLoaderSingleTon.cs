@@ -25,6 +25,11 @@ public class DummyLoaderSingleTon : Component
     /// <summary>Completion callback of the current operation.</summary>
     public Action<bool>? IsComplete;
 
+    private int pending;
+
+    /// <summary>True while an add or remove is under way.</summary>
+    public bool IsBusy => pending > 0;
+
     /// <summary>Shows the panel with <paramref name="loadingText"/>, adds <paramref name="sceneName"/> in the background, then calls <paramref name="IsComplete"/> (true when it loaded).</summary>
     public void LoadScene(string sceneName, string loadingText, Action<bool> IsComplete) =>
         Begin(sceneName, loadingText, IsComplete, unload: false);
@@ -48,8 +53,24 @@ public class DummyLoaderSingleTon : Component
         }
         LoadingOBJ?.SetActive(true);
         sceneName = name;
+        pending++;
+        if (unload != World.Scenes.IsLoaded(name))
+        {
+            // Adding a scene that is there, or removing one that is not, changes nothing.
+            Log.Warning($"wait panel closed: scene \"{name}\" is {(unload ? "not loaded, so it cannot be removed" : "loaded already, so it is not added again")}");
+            StartRoutine(Refused(done));
+            return;
+        }
         var operation = unload ? World.Scenes.UnloadSceneAsync(name) : World.Scenes.LoadSceneAsync(name, additive: true);
         StartRoutine(Await(operation, done));
+    }
+
+    private IEnumerator Refused(Action<bool> done)
+    {
+        yield return null;
+        pending--;
+        done?.Invoke(false);
+        LoadingOBJ?.SetActive(pending > 0);
     }
 
     private IEnumerator Await(SceneOperation operation, Action<bool> done)
@@ -58,12 +79,18 @@ public class DummyLoaderSingleTon : Component
         {
             yield return null;
         }
+        pending--;
+        var unloaded = operation.Kind == SceneOperationKind.Unload;
+        if (!operation.Failed)
+        {
+            GameEvents.Emit(unloaded ? GameEvents.SceneRemoved : GameEvents.SceneAdded, ("name", operation.SceneName));
+        }
         done?.Invoke(!operation.Failed);
-        LoadingOBJ?.SetActive(false);
+        LoadingOBJ?.SetActive(pending > 0);
         if (operation.Failed)
         {
             // The gameplay scene goes on as it was (a pause stays a pause).
-            Log.Warning($"wait panel closed: scene \"{operation.SceneName}\" could not be {(operation.Kind == SceneOperationKind.Unload ? "removed" : "added")}");
+            Log.Warning($"wait panel closed: scene \"{operation.SceneName}\" could not be {(unloaded ? "removed" : "added")}");
             yield break;
         }
         World.Clock.TimeScale = 1f;

@@ -5,7 +5,7 @@ using Kovra.Game.Platform.Vehicles;
 
 namespace Kovra.Game.Gameplay;
 
-/// <summary>The HUD's speedometer and fuel gauge, read each frame from the player's car (<see cref="GameManager1.DefaultPlayer"/>).</summary>
+/// <summary>The HUD's speedometer and fuel gauge, read each frame from the vehicle the player drives (<see cref="GameManager1.FollowTarget"/>).</summary>
 public class CarGauges : Component
 {
     /// <summary>Shows the speed in km/h.</summary>
@@ -39,7 +39,7 @@ public class CarGauges : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        var current = GameManager1.DefaultPlayer;
+        var current = GameManager1.FollowTarget;
         if (!ReferenceEquals(current, carObject))
         {
             carObject = current;

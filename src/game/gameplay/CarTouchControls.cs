@@ -5,7 +5,7 @@ namespace Kovra.Game.Gameplay;
 
 /// <summary>
 /// The on-screen driving controls (the HUD's <c>UniversalControls</c> group): held pedals and
-/// steering buttons write the player's car's on-screen inputs. Keys and the gamepad drive as
+/// steering buttons write the on-screen inputs of the vehicle the player drives. Keys and the gamepad drive as
 /// well; hiding the group lets go of everything it held.
 /// </summary>
 public class CarTouchControls : Component
@@ -60,7 +60,7 @@ public class CarTouchControls : Component
 
     private void Apply()
     {
-        if (GameManager1.DefaultPlayer is not { IsDestroyed: false } car || car.GetComponent<CarController>() is not { } controller)
+        if (GameManager1.FollowTarget is not { IsDestroyed: false } car || car.GetComponent<CarController>() is not { } controller)
         {
             return;
         }

@@ -19,6 +19,8 @@ public sealed class HudHotkeys : Component
         new(Key.P, "Pause"),
         new(Key.N, "Siren"),
         new(Key.K, "Skip Level"),
+        new(Key.M, "Map"),
+        new(Key.R, "Reload"),
     ];
 
     private readonly Dictionary<string, Button?> found = [];

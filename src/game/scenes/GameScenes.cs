@@ -23,8 +23,15 @@ public static class GameScenes
         TestDriveScene.Register();
         TestRangeScene.Register();
         TestCrowdScene.Register();
+        TestPeopleScene.Register();
+        TestCityPeopleScene.Register();
         TestChaseScene.Register();
+        TestGunScene.Register();
         TestRagdollScene.Register();
+        TestBikeScene.Register();
         TestZombiesScene.Register();
+        Environment.TestPropsScene.Register();
+        Environment.TestGangScene.Register();
+        TestMiniGamesScene.Register();
     }
 }

@@ -25,6 +25,27 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
+    public void Prompts_name_the_key_bound_to_a_game_key_and_the_plain_name_otherwise()
+    {
+        var bindings = new KeyBindings();
+        Assert.Equal("E", bindings.Label(Key.E));
+        bindings.Bind(GameAction.Find("enter")!, [Key.F, Key.PadY]);
+        Assert.Equal("F", bindings.Label(Key.E));
+        Assert.Null(bindings.Label(Key.G)); // no action presses G: the plain name stands
+        KeyLabels.Provider = bindings.Label;
+        try
+        {
+            Assert.Equal("F", KeyLabels.Of(Key.E));
+            Assert.Equal("G", KeyLabels.Of(Key.G));
+            Assert.Equal("Shift", KeyLabels.Of(Key.LeftShift));
+        }
+        finally
+        {
+            KeyLabels.Provider = null;
+        }
+    }
+
+    [Fact]
     public void A_rebound_action_follows_its_new_key_and_no_longer_its_old_one()
     {
         var bindings = new KeyBindings();

@@ -185,6 +185,39 @@ public sealed class MapViewTests
         Assert.Equal(VectorSprite.Circle, ui[start + 4].Sprite);
     }
 
+    [Fact]
+    public void A_route_is_drawn_leg_by_leg_between_the_shapes_and_the_icons_with_dots_at_its_bends_and_legs_off_the_map_left_out()
+    {
+        using var t = new TestWorld();
+        var (map, frame) = Map(m =>
+        {
+            m.center = new Vector3(0f, 100f, 0f);
+            m.routeWidth = 4f;
+            m.routeColor = Color.Yellow;
+            m.route =
+            [
+                new Vector3(-40f, 0f, 0f),   // west of the middle
+                new Vector3(0f, 0f, 0f),     // the middle: a bend
+                new Vector3(0f, 0f, -30f),   // north
+                new Vector3(0f, 0f, -900f),  // far north: its leg still starts on the map
+                new Vector3(900f, 0f, -900f), // a leg wholly off the map
+            ];
+        });
+        map.Icons.Add(IconAt(Vector3.Zero));
+        t.Frames(2);
+
+        var ui = frame.Ui;
+        var start = ui.FindIndex(c => c.Kind == UiCommandKind.PushClip && c.Bounds == Rect);
+        var end = ui.FindIndex(start, c => c.Kind == UiCommandKind.PopClip);
+        var drawn = ui.Skip(start + 1).Take(end - start - 1).Where(c => c.Color == Color.Yellow).ToList();
+        Assert.Equal([UiCommandKind.Rect, UiCommandKind.Sprite, UiCommandKind.Rect, UiCommandKind.Sprite, UiCommandKind.Rect, UiCommandKind.Sprite], drawn.Select(c => c.Kind));
+        Assert.Equal(new RectF(178f, 130f, 4f, 40f), drawn[0].Bounds); // from x 160 to 200 on screen, turned to lie east-west
+        Assert.Equal(90f, drawn[0].Rotation, 3);
+        Assert.Equal(new RectF(198f, 148f, 4f, 4f), drawn[1].Bounds);   // the dot at the bend
+        Assert.Equal(0f, drawn[2].Rotation, 3);                          // north: straight up
+        Assert.Equal(UiCommandKind.Sprite, ui[end - 1].Kind);            // the icon over the route
+    }
+
     private static (MapView Map, RenderFrame Frame) Map(Action<MapView> configure)
     {
         var canvas = Ui.Canvas("HUD");

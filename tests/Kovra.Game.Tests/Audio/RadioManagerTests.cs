@@ -77,4 +77,55 @@ public sealed class RadioManagerTests
         Assert.Equal(ClipNames.RadioKovraFm, radio.Source.Clip!.Name);
         Assert.All(radio.Radios.Skip(1), r => Assert.False(SoundBank.IsBuilt(r.ClipName!)));
     }
+
+    [Fact]
+    public void R_switches_the_radio_and_the_brackets_tune_it_while_in_the_car_each_announced_and_not_on_foot()
+    {
+        using var t = GameTestWorld.Create();
+        var radio = Radio();
+        var inCar = true;
+        radio.KeysActive = () => inCar;
+        t.Frame();
+
+        Press(t, Key.RightBracket);
+        Assert.Equal(1, radio.count);
+        Press(t, Key.LeftBracket);
+        Press(t, Key.LeftBracket);
+        Assert.Equal(2, radio.count);
+        Press(t, Key.R);
+        Assert.False(radio.Toggle);
+        Assert.False(radio.Source.IsPlaying);
+
+        inCar = false;
+        Press(t, Key.R);
+        Press(t, Key.RightBracket);
+        Assert.False(radio.Toggle);
+        Assert.Equal(2, radio.count);
+
+        Assert.Equal(
+            ["event: radio station=1 on=true", "event: radio station=0 on=true", "event: radio station=2 on=true", "event: radio station=2 on=false"],
+            t.Events(Kovra.Game.Core.GameEvents.Radio).Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void The_gameplay_scene_has_the_radio_on_its_hud_playing_the_first_station()
+    {
+        using var c = Kovra.Game.Tests.Scenes.Environment.CityScene.Load();
+        var radio = RadioManager.instance!;
+        Assert.Equal(5, radio.Radios.Count);
+        Assert.True(radio.Source.IsPlaying);
+        Assert.Equal("Kovra FM", radio.CurrentChannel!.text);
+        Assert.True(radio.RadioParent!.ActiveInHierarchy);
+        var next = radio.RadioParent.Transform.Find("Radio Next")!.SceneObject.GetComponent<Button>()!;
+        next.Press();
+        Assert.Equal("Night Drive", radio.CurrentChannel.text);
+    }
+
+    private static void Press(Kovra.Testing.TestWorld t, Key key)
+    {
+        t.Script.Hold(key);
+        t.Frame();
+        t.Script.Release(key);
+        t.Frame();
+    }
 }

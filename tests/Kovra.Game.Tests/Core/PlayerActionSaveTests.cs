@@ -20,7 +20,7 @@ public sealed class PlayerActionSaveTests
 {
     private static readonly DateOnly Day = new(2025, 5, 12);
 
-    public static TheoryData<string> Actions => ["car purchase", "daily claim", "level completion"];
+    public static TheoryData<string> Actions => ["car purchase", "daily claim", "level completion", "mission pass"];
 
     public static TheoryData<string, string> ActionsAndFaults => new()
     {
@@ -30,6 +30,8 @@ public sealed class PlayerActionSaveTests
         { "daily claim", "read-only file" },
         { "level completion", "full disk" },
         { "level completion", "read-only file" },
+        { "mission pass", "full disk" },
+        { "mission pass", "read-only file" },
     };
 
     [Theory]
@@ -143,6 +145,21 @@ public sealed class PlayerActionSaveTests
                 t.Frame();
                 checkAfter?.Invoke(t.World, notice, store);
                 return rig.CompletePanel.ActiveSelf && ConstantData.CurrentLevel == 5;
+            }
+            case "mission pass":
+            {
+                using var t = GameTestWorld.Create(store);
+                var rig = new Gameplay.Dispatch.DispatchRig(t);
+                var notice = SaveNotice.Create();
+                rig.UntilOffered();
+                rig.AcceptAndStart();
+                ready(store);
+                rig.Manager.MissionPassFun();
+                t.Frame();
+                checkAfter?.Invoke(t.World, notice, store);
+                // The purse shows what is saved.
+                return rig.Manager.MissionPass!.ActiveSelf && rig.Manager.State == DispatchState.Waiting
+                    && CurrencyManager.instance!.TotalCash == store.GetInt(ConstantData.CashPref);
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(action), action, null);

@@ -101,33 +101,13 @@ public sealed class HudPiecesTests
         Assert.True(hud.StartSiren);
     }
 
-    [Fact]
-    public void The_pointer_turns_its_arrow_toward_the_destination_and_names_it_with_its_distance()
-    {
-        using var t = GameTestWorld.Create();
-        var rig = Build(t);
-        var target = new SceneObject("bank");
-        target.Transform.Position = new Vector3(60f, 0f, 0f); // the car faces -Z: the bank is to its right
-
-        rig.Parts.Pointer.PointAt(target.Transform, "Kovra Bank");
-        t.Frame();
-
-        Assert.True(rig.Parts.Pointer.Group!.ActiveSelf);
-        Assert.Equal(90f, rig.Parts.Pointer.Bearing, 1);
-        Assert.Equal(90f, rig.Parts.Pointer.Arrow!.rotation, 1);
-        Assert.Equal("Kovra Bank  60 m", rig.Parts.Pointer.Label!.text);
-
-        rig.Parts.Pointer.PointAt(null);
-        Assert.False(rig.Parts.Pointer.Group.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(0f, -1f, 1f, 0f, 90f)]
     [InlineData(0f, -1f, -1f, 0f, -90f)]
     [InlineData(0f, -1f, 0f, 1f, 180f)]
     [InlineData(1f, 0f, 0f, -1f, -90f)]
     public void Bearings_are_clockwise_seen_from_above(float aheadX, float aheadZ, float towardX, float towardZ, float degrees) =>
-        Assert.Equal(degrees, ObjectivePointer.ClockwiseAngle(new Vector3(aheadX, 0f, aheadZ), new Vector3(towardX, 0f, towardZ)), 2);
+        Assert.Equal(degrees, Playthrough.Autopilot.ClockwiseAngle(new Vector3(aheadX, 0f, aheadZ), new Vector3(towardX, 0f, towardZ)), 2);
 
     [Fact]
     public void The_siren_lights_flash_red_and_blue_in_turn_while_shown()
@@ -158,7 +138,7 @@ public sealed class HudPiecesTests
         using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
-        foreach (var part in new[] { hud.ObjectivePanel, hud.PlayBtn, hud.CompletePanel, hud.AllButtons, hud.PausePanel, hud.FailPanel, hud.RateUsGB, hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })
+        foreach (var part in new[] { hud.ObjectivePanel, hud.PlayBtn, hud.CompletePanel, hud.AllButtons, hud.PausePanel, hud.FailPanel, hud.RateUsGB, hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup, rig.Parts.Wanted.GangWinPanel, rig.Parts.Wanted.KillsCounter.SceneObject })
         {
             part!.SetActive(true);
         }
@@ -188,7 +168,7 @@ public sealed class HudPiecesTests
         using var t = GameTestWorld.Create();
         var rig = Build(t);
         var hud = rig.Parts.Hud;
-        foreach (var part in new[] { hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup })
+        foreach (var part in new[] { hud.UniversalControls, hud.Objective!.SceneObject, rig.Parts.RaceGroup, rig.Parts.Wanted.KillsCounter.SceneObject })
         {
             part!.SetActive(true);
         }
@@ -207,7 +187,7 @@ public sealed class HudPiecesTests
 
         // A panel over the game brings the rectangle (bottom-right; bottom-left is the settings panel's, tried too).
         hud.AllButtons!.SetActive(true);
-        foreach (var panel in new[] { hud.ObjectivePanel!, hud.CompletePanel!, hud.PausePanel!, hud.FailPanel!, hud.RateUsGB! })
+        foreach (var panel in new[] { hud.ObjectivePanel!, hud.CompletePanel!, hud.PausePanel!, hud.FailPanel!, hud.RateUsGB!, rig.Parts.Wanted.GangWinPanel })
         {
             panel.SetActive(true);
             foreach (var corner in new BannerPosition?[] { null, BannerPosition.BottomRight, BannerPosition.BottomLeft })

@@ -125,7 +125,6 @@ public sealed class LevelTableTests
 
     public static readonly TheoryData<LevelStep, string> Unbuildable = new()
     {
-        { new ChaseStep("Kovra Bank", "Hospital"), "Chase steps are not yet buildable" },
         { new OnFootStep("Central Park"), "OnFoot steps are not yet buildable" },
         { new GangFightStep("Market Square", 4), "GangFight steps are not yet buildable" },
         { new SurviveWavesStep("City Hall", 3), "SurviveWaves steps are not yet buildable" },

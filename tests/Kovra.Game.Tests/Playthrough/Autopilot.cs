@@ -14,6 +14,44 @@ namespace Kovra.Game.Tests.Playthrough;
 /// </summary>
 internal static class Autopilot
 {
+    /// <summary>The clockwise angle from ground direction <paramref name="ahead"/> to ground direction <paramref name="toward"/>, degrees in (-180, 180].</summary>
+    public static float ClockwiseAngle(Vector3 ahead, Vector3 toward)
+    {
+        // Seen from above with -Z ahead, +X is to the right: clockwise is from -Z toward +X.
+        var degrees = (MathF.Atan2(toward.X, -toward.Z) - MathF.Atan2(ahead.X, -ahead.Z)) * (180f / MathF.PI);
+        while (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        while (degrees <= -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+
+    /// <summary>
+    /// Hands the player's car to an agent-steered driver that chases <paramref name="target"/> on
+    /// the roads and keeps <paramref name="behind"/> metres back (where the crosshair sits on
+    /// it); disable the returned driver to take the wheel back.
+    /// </summary>
+    public static AgentCarDriver Chase(TestWorld t, Transform target, float behind = 20f)
+    {
+        var car = GameplaySteps.Car;
+        car.AddComponent<NavAgent>(a =>
+        {
+            a.AreaMask = Kovra.Game.Scenes.Environment.CityNavigation.CarMask;
+            a.StoppingDistance = behind;
+        });
+        var driver = car.AddComponent<AgentCarDriver>(d =>
+        {
+            d.Target = target;
+            d.SpeedLimitKmh = 95f;
+        });
+        t.Frame();
+        return driver;
+    }
+
     /// <summary>Within this many metres a route point counts as reached (a gate's trigger is wider).</summary>
     public const float Reach = 6f;
 
@@ -35,6 +73,11 @@ internal static class Autopilot
                 {
                     return;
                 }
+                // A dispatch mission that runs out of time beside the level leaves the game in slow motion until its panel's OK.
+                if (GameManager1.instance is { MissionFail.ActiveSelf: true } dispatch)
+                {
+                    dispatch.LevelFailExecute();
+                }
                 var car = GameplaySteps.Car;
                 var controller = car.GetComponent<CarController>()!;
                 var at = car.Transform.Position;
@@ -42,7 +85,7 @@ internal static class Autopilot
                 {
                     next++;
                 }
-                var bearing = ObjectivePointer.ClockwiseAngle(Flat(car.Transform.Forward), Flat(route[next] - at));
+                var bearing = ClockwiseAngle(Flat(car.Transform.Forward), Flat(route[next] - at));
                 var dt = (float)t.FrameSeconds;
                 if (backOff > 0f)
                 {
@@ -66,7 +109,7 @@ internal static class Autopilot
                 {
                     wanted = cruiseKmh * 0.4f;
                 }
-                else if (next < route.Count - 1 && toPoint < 35f && MathF.Abs(ObjectivePointer.ClockwiseAngle(Flat(route[next] - at), Flat(route[next + 1] - route[next]))) > 45f)
+                else if (next < route.Count - 1 && toPoint < 35f && MathF.Abs(ClockwiseAngle(Flat(route[next] - at), Flat(route[next + 1] - route[next]))) > 45f)
                 {
                     // A corner comes at this point: arrive slowly enough to make it.
                     wanted = cruiseKmh * 0.45f;

@@ -38,6 +38,15 @@ public sealed class LevelSceneTests
                 Assert.Empty(stops);
                 Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
             }
+            else if (plan.Steps.OfType<ChaseStep>().SingleOrDefault() is { } chase)
+            {
+                // The getaway car waits at the chase's first place and flees to the second and back.
+                Assert.Empty(stops);
+                var enemy = play.GetComponentsInChildren<Kovra.Game.Police.EnemyHealthh>(includeInactive: true).Single();
+                Assert.True(Vector3.Distance(city.FindLocation(chase.From).RoadPosition, enemy.Transform.Position) < 0.1f);
+                var escape = enemy.GetComponent<Kovra.Game.Police.EscapeRoute>()!;
+                Assert.Equal([city.FindLocation(chase.To).RoadPosition, city.FindLocation(chase.From).RoadPosition], escape.Places);
+            }
             else
             {
                 Assert.Equal(planStops.Count, stops.Count);
@@ -61,14 +70,15 @@ public sealed class LevelSceneTests
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
         Assert.Equal($"Stop 2 of 2: drive to {planStops[1]}", hud.Objective.text);
         Assert.False(hud.CompletePanel!.ActiveSelf);
-        var pointer = t.World.FindObjectOfType<ObjectivePointer>()!;
-        Assert.Equal(planStops[1], pointer.TargetName);
+        var second = city.FindLocation(planStops[1]);
+        var route = Kovra.Game.Navigation.PathSystem.instance!;
+        Assert.True(route.UsePath);
+        Assert.Equal(second.RoadPosition, route.target);
 
         // Back at the first stop nothing more happens; the second completes the level.
         GameplaySteps.Teleport(t, first.RoadPosition + new Vector3(0f, 0f, 30f), 0f);
         GameplaySteps.Teleport(t, first.RoadPosition, first.RoadHeading);
         Assert.False(hud.CompletePanel.ActiveSelf);
-        var second = city.FindLocation(planStops[1]);
         GameplaySteps.Teleport(t, second.RoadPosition, second.RoadHeading);
         Assert.True(hud.CompletePanel.ActiveSelf);
         Assert.Equal(5, ConstantData.CurrentLevel);

@@ -17,6 +17,9 @@ public sealed class MiniMapController : Component
     /// <summary>The map the icons are drawn on (found on the same object when not set).</summary>
     public MapView? mapView;
 
+    /// <summary>Further maps that show the same icons (a full-screen map beside the HUD's).</summary>
+    public List<MapView> otherViews = [];
+
     private MiniMapObject? main;
 
     /// <summary>The main object's registration, or null.</summary>
@@ -47,7 +50,7 @@ public sealed class MiniMapController : Component
     {
         if (main is not null)
         {
-            mapView?.Icons.Remove(main.Icon);
+            RemoveIcon(main.Icon);
         }
         main = Add(owner, settings, onTop: true);
         return main;
@@ -67,7 +70,31 @@ public sealed class MiniMapController : Component
         {
             main = null;
         }
-        return mapView.Icons.Remove(handle.Icon);
+        return RemoveIcon(handle.Icon);
+    }
+
+    /// <summary>Shows every icon registered so far on <paramref name="view"/> as well, and every later one.</summary>
+    public void AddView(MapView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (ReferenceEquals(view, mapView) || otherViews.Contains(view))
+        {
+            return;
+        }
+        otherViews.Add(view);
+        if (mapView is not null)
+        {
+            view.Icons.AddRange(mapView.Icons);
+        }
+    }
+
+    private bool RemoveIcon(MapIcon icon)
+    {
+        foreach (var view in otherViews)
+        {
+            view.Icons.Remove(icon);
+        }
+        return mapView?.Icons.Remove(icon) ?? false;
     }
 
     private MiniMapObject Add(SceneObject owner, MiniMapEntity settings, bool onTop)
@@ -86,6 +113,10 @@ public sealed class MiniMapController : Component
             OnTop = onTop,
         };
         mapView?.Icons.Add(icon);
+        foreach (var view in otherViews)
+        {
+            view.Icons.Add(icon);
+        }
         return new MiniMapObject(owner, icon);
     }
 }

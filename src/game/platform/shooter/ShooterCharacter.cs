@@ -43,7 +43,16 @@ public static class ShooterCharacter
         return motor;
     }
 
-    private static CharacterMotor Create(string name, Vector3 position, float heading, Side side, HumanoidColors colors, float health, WeaponKind[] weapons, bool input)
+    /// <summary>
+    /// The player on foot at <paramref name="position"/> driven by an input of type
+    /// <typeparamref name="TInput"/> (a game's own additions to the input), with the weapons of
+    /// <paramref name="weapons"/> and no camera: the caller hands it the camera it follows with.
+    /// </summary>
+    public static CharacterMotor BuildPlayerBody<TInput>(string name, Vector3 position, float heading, HumanoidColors colors, float health, params WeaponKind[] weapons)
+        where TInput : ThirdPersonInput, new() =>
+        Create(name, position, heading, Side.Player, colors, health, weapons, input: true, o => o.AddComponent<TInput>());
+
+    private static CharacterMotor Create(string name, Vector3 position, float heading, Side side, HumanoidColors colors, float health, WeaponKind[] weapons, bool input, Func<SceneObject, ThirdPersonInput>? addInput = null)
     {
         var o = new SceneObject(name);
         // Everything is added first and woken together, so each component finds the others in Awake.
@@ -59,7 +68,14 @@ public static class ShooterCharacter
         if (input)
         {
             // Added first so it updates before the motor: what it asks for moves the body the same frame.
-            o.AddComponent<ThirdPersonInput>();
+            if (addInput is null)
+            {
+                o.AddComponent<ThirdPersonInput>();
+            }
+            else
+            {
+                addInput(o);
+            }
         }
         o.AddComponent<CharacterMover>();
         o.AddComponent<CharacterHealth>(h => h.MaxHealth = health);

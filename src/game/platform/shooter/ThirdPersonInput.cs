@@ -18,8 +18,9 @@ namespace Kovra.Game.Platform.Shooter;
 /// </para>
 /// <para>
 /// Desktop keys: WASD or the arrows move, the mouse looks, left button (or F) fires, right button
-/// zooms, Shift sprints, Space jumps, C crouches, V rolls, R reloads, the wheel, Tab or 1–6
-/// switch weapons, G held takes a grenade out and throws it on release, X puts it away.
+/// zooms, Shift sprints, Space jumps, C crouches, Ctrl (or V) rolls, R reloads, the wheel, Tab or
+/// 1–6 switch weapons, G held takes a grenade out to aim and throws it on release, the right
+/// button (or X) puts it away unthrown.
 /// </para>
 /// </summary>
 public class ThirdPersonInput : Component
@@ -114,14 +115,14 @@ public class ThirdPersonInput : Component
     /// <summary>Reloads the weapon in hand.</summary>
     public void Reload() => Weapons?.Reload();
 
-    /// <summary>Takes the next weapon in hand (wrapping).</summary>
-    public void NextWeapon() => Weapons?.NextWeapon();
+    /// <summary>Takes the next weapon in hand (wrapping); the wheel, Tab and the right bumper call it.</summary>
+    public virtual void NextWeapon() => Weapons?.NextWeapon();
 
-    /// <summary>Takes the previous weapon in hand (wrapping).</summary>
-    public void PreviousWeapon() => Weapons?.PreviousWeapon();
+    /// <summary>Takes the previous weapon in hand (wrapping); the wheel and the left bumper call it.</summary>
+    public virtual void PreviousWeapon() => Weapons?.PreviousWeapon();
 
-    /// <summary>The equip step for weapon <paramref name="index"/> of the inventory.</summary>
-    public void EquipWeapon(int index) => Weapons?.Equip(index);
+    /// <summary>The equip step for weapon <paramref name="index"/> of the inventory; the number keys call it.</summary>
+    public virtual void EquipWeapon(int index) => Weapons?.Equip(index);
 
     /// <summary>Asks to take a grenade out.</summary>
     public void PrepareGrenade() => Weapons?.PrepareGrenade();
@@ -163,6 +164,14 @@ public class ThirdPersonInput : Component
     {
         Motor ??= GetComponent<CharacterMotor>();
         Weapons ??= GetComponent<WeaponInventory>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // Switched back on (getting out of a car), the pointer is measured afresh: where it went meanwhile turns nothing.
+        lastPointer = null;
+        firing = false;
     }
 
     /// <inheritdoc />
@@ -284,7 +293,7 @@ public class ThirdPersonInput : Component
             {
                 Motor.ToggleCrouch();
             }
-            if (input.GetKeyDown(Key.V) || input.GetKeyDown(Key.PadRight))
+            if (input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl) || input.GetKeyDown(Key.V) || input.GetKeyDown(Key.PadRight))
             {
                 Motor.Roll();
             }
@@ -299,17 +308,17 @@ public class ThirdPersonInput : Component
         }
         if (input.Wheel > 0f || input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.PadRightBumper))
         {
-            Weapons.NextWeapon();
+            NextWeapon();
         }
         else if (input.Wheel < 0f || input.GetKeyDown(Key.PadLeftBumper))
         {
-            Weapons.PreviousWeapon();
+            PreviousWeapon();
         }
         for (var i = 0; i < 9 && i < Weapons.Weapons.Count; i++)
         {
             if (input.GetKeyDown(Key.Digit1 + i))
             {
-                Weapons.Equip(i);
+                EquipWeapon(i);
             }
         }
         if (input.GetKeyDown(Key.G) || input.GetKeyDown(Key.PadUp))
@@ -320,7 +329,8 @@ public class ThirdPersonInput : Component
         {
             Weapons.ThrowGrenade();
         }
-        if (input.GetKeyDown(Key.X))
+        // The right button aims, except with a grenade out: then it puts the grenade away.
+        if (input.GetKeyDown(Key.X) || (Weapons.IsHoldingGrenade && input.GetPointerDown(1)))
         {
             Weapons.CancelGrenade();
         }

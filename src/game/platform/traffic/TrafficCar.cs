@@ -9,7 +9,7 @@ namespace Kovra.Game.Platform.Traffic;
 /// lane's limit, slower through turns, stopping at red lights, keeping its distance to the car
 /// ahead and braking for the player, walkers and anything else in its path.
 /// </summary>
-public sealed class TrafficCar : Component
+public sealed partial class TrafficCar : Component
 {
     private const float RouteAhead = 110f;
     private const float LookAhead = 55f;
@@ -248,6 +248,11 @@ public sealed class TrafficCar : Component
         return a.End + a.Direction * t;
     }
 
+    /// <summary>
+    /// The speed to drive at: the route's own limits (the lane, turns, red lights, the road's
+    /// end), then the nearest gap ahead offered by each source of gaps in turn (other cars, the
+    /// player, walkers, solid obstacles), followed at a safe distance.
+    /// </summary>
     private float PlanSpeed(Vector3 position)
     {
         Reason = TrafficBrake.None;
@@ -256,143 +261,30 @@ public sealed class TrafficCar : Component
             Reason = TrafficBrake.RoadEnd;
             return 0f;
         }
-        var lane = network!.Lanes[route[0].Lane];
-        var cruise = lane.SpeedLimit * temper;
-        var v = cruise;
         var speed = Speed;
-        var b = ComfortBraking;
-        var time = World.Clock.GameTime;
-        var travelled = 0f;
-        var previous = position;
-        var signalSeen = false;
-        for (var i = 0; i < route.Count && travelled < LookAhead; i++)
-        {
-            var p = route[i];
-            travelled += Vector3.Distance(previous, p.Position);
-            previous = p.Position;
-            if (p.Cap < v)
-            {
-                Limit(ref v, MathF.Sqrt(p.Cap * p.Cap + 2f * b * MathF.Max(0f, travelled - 2f)), TrafficBrake.Turn);
-            }
-            if (p.Node >= 0 && !signalSeen)
-            {
-                signalSeen = true;
-                var node = network.Nodes[p.Node];
-                var laneHere = network.Lanes[p.Lane];
-                // A car too close to stop comfortably goes on through.
-                var needed = speed * speed / (2f * 7f);
-                if (!node.IsGreenFor(laneHere.Direction, time) && travelled > needed)
-                {
-                    Limit(ref v, MathF.Sqrt(2f * b * MathF.Max(0f, travelled - 1.5f)), TrafficBrake.Signal);
-                }
-            }
-        }
-        if (network.Lanes[route[^1].Lane].Next.Count == 0)
-        {
-            var end = RouteLength(position);
-            if (end < LookAhead)
-            {
-                Limit(ref v, MathF.Sqrt(2f * b * MathF.Max(0f, end - 2f)), TrafficBrake.RoadEnd);
-            }
-        }
-
+        var v = RouteAndSignals(position, speed);
         blockedBy = null;
-        var gap = float.PositiveInfinity;
-        var gapSpeed = 0f;
-        var gapReason = TrafficBrake.None;
-        if (System is not null)
+        var gap = TrafficGap.Open;
+        GapToCars(position, ref gap);
+        GapToPlayer(position, ref gap);
+        GapToWalkers(position, speed, ref gap);
+        GapToObstacles(position, speed, ref gap);
+        blockedBy = gap.Car;
+        if (gap.IsFinite)
         {
-            // Index loops here: these lists are handed out read-only, and their enumerators would be boxed every frame.
-            var cars = System.Cars;
-            for (var i = 0; i < cars.Count; i++)
-            {
-                var other = cars[i];
-                if (other == this || other.Driver is null)
-                {
-                    continue;
-                }
-                var q = other.Transform.Position;
-                if (Vector3.DistanceSquared(q, position) > LookAhead * LookAhead)
-                {
-                    continue;
-                }
-                // A crossing car that waits for this one is let be, so two never wait for each other.
-                if (other.blockedBy == this && Vector3.Dot(other.Transform.Forward, Transform.Forward) < 0.7f && (blockedBy != other || serial < other.serial))
-                {
-                    continue;
-                }
-                var g = Along(position, q, CorridorHalfWidth) - other.Length * 0.5f;
-                if (g < gap)
-                {
-                    gap = g;
-                    gapSpeed = MathF.Max(0f, other.Speed * Vector3.Dot(other.Transform.Forward, Transform.Forward));
-                    gapReason = TrafficBrake.Car;
-                    blockedBy = other;
-                }
-            }
-            if (System.BrakeForPlayer && System.PlayerTransform is { } player && player.SceneObject.ActiveInHierarchy)
-            {
-                var g = Along(position, player.Position, CorridorHalfWidth + 0.6f) - 2.3f;
-                if (g < gap)
-                {
-                    gap = g;
-                    gapSpeed = 0f;
-                    gapReason = TrafficBrake.Player;
-                    blockedBy = null;
-                }
-            }
+            var room = gap.Distance - MinGap - TimeGap * gap.Speed;
+            var follow = room <= 0f ? MathF.Min(gap.Speed, MathF.Max(0f, gap.Distance - MinGap)) : MathF.Sqrt(gap.Speed * gap.Speed + 2f * ComfortBraking * room);
+            Limit(ref v, follow, gap.Reason);
         }
-        if (World.GetSystem<NavigationSystem>() is { } walkers)
-        {
-            // Walkers are many: only those within stopping distance and a margin matter.
-            var reach = MathF.Min(LookAhead, speed * speed / (2f * b) + 25f);
-            var agents = walkers.Agents;
-            for (var i = 0; i < agents.Count; i++)
-            {
-                var agent = agents[i];
-                var q = agent.NextPosition;
-                if (Vector3.DistanceSquared(q, position) > reach * reach)
-                {
-                    continue;
-                }
-                // A little wider than for cars: walkers step out from the kerb.
-                var g = Along(position, q, CorridorHalfWidth + agent.Radius + 0.8f) - 0.5f;
-                if (g < gap)
-                {
-                    gap = g;
-                    gapSpeed = 0f;
-                    gapReason = TrafficBrake.Pedestrian;
-                    blockedBy = null;
-                }
-            }
-        }
-        var ray = Obstacle(position, speed);
-        if (ray < gap)
-        {
-            gap = ray;
-            gapSpeed = 0f;
-            gapReason = TrafficBrake.Obstacle;
-            blockedBy = null;
-        }
-        if (float.IsFinite(gap))
-        {
-            var room = gap - MinGap - TimeGap * gapSpeed;
-            var follow = room <= 0f ? MathF.Min(gapSpeed, MathF.Max(0f, gap - MinGap)) : MathF.Sqrt(gapSpeed * gapSpeed + 2f * b * room);
-            Limit(ref v, follow, gapReason);
-        }
-        if (v < 0.3f)
-        {
-            v = 0f;
-        }
-        return v;
+        return v < 0.3f ? 0f : v;
+    }
 
-        void Limit(ref float current, float cap, TrafficBrake why)
+    private void Limit(ref float current, float cap, TrafficBrake why)
+    {
+        if (cap < current)
         {
-            if (cap < current)
-            {
-                current = cap;
-                Reason = why;
-            }
+            current = cap;
+            Reason = why;
         }
     }
 

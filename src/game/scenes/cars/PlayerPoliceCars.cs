@@ -33,39 +33,7 @@ public static class PlayerPoliceCars
             root.Layer = layer;
         }
         root.Transform.SetPositionAndRotation(position, rotation);
-        foreach (var (centre, size) in PoliceCarModels.SolidBoxes(index))
-        {
-            root.AddComponent<BoxCollider>(b =>
-            {
-                b.Center = centre;
-                b.Size = size;
-                b.Friction = 0.3f;
-                b.Bounciness = 0.08f;
-            });
-        }
-        root.AddComponent<Rigidbody>(r => r.Mass = t.Mass);
-        var car = root.AddComponent<CarController>(c =>
-        {
-            c.Mass = t.Mass;
-            c.CenterOfMass = new Vector3(0f, t.CenterHeight, 0.05f);
-            c.Wheelbase = t.Wheelbase;
-            c.Track = t.Track;
-            c.WheelRadius = t.WheelRadius;
-            c.MountHeight = t.MountHeight;
-            c.PeakTorque = t.PeakTorque;
-            c.TopSpeedKmh = t.TopSpeedKmh;
-            c.Grip = t.Grip;
-            c.BrakeForce = t.BrakeForce;
-            c.MaxSteerAngle = t.MaxSteerAngle;
-            c.Gearbox.FinalDrive = t.FinalDrive;
-            // Springs, dampers and roll bars scale with the weight they carry.
-            var k = t.Mass / 1500f;
-            c.SpringStiffness *= k;
-            c.DamperStiffness *= k;
-            c.AntiRoll *= data.IsBike ? k * 2.5f : k;
-            c.HandbrakeForce *= k;
-            c.EngineBraking *= k;
-        });
+        var car = Physics(root, t, data.IsBike, PoliceCarModels.SolidBoxes(index));
         var model = PoliceCarModels.Build(index, root.Transform);
         ContactShadow.Add(root.Transform, data.IsBike ? 0.9f : t.Track + 0.7f, t.Wheelbase + (data.IsBike ? 0.8f : 1.9f));
         if (data.IsBike)
@@ -92,19 +60,59 @@ public static class PlayerPoliceCars
         });
         root.AddComponent<PoliceCarControls>();
         root.AddComponent<CarSounds>();
-        Driver(model);
+        var driver = Driver(model);
+        VehicleRigs.Equip(root, model, data.IsBike ? null : PoliceCarModels.ShapeOf(index), t, driver, null);
         return car;
     }
 
+    /// <summary>The solid boxes, rigid body and car controller of a drivable vehicle tuned by <paramref name="t"/>.</summary>
+    internal static CarController Physics(SceneObject root, CarTuning t, bool bike, IEnumerable<(Vector3 Center, Vector3 Size)> boxes)
+    {
+        foreach (var (centre, size) in boxes)
+        {
+            root.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = centre;
+                b.Size = size;
+                b.Friction = 0.3f;
+                b.Bounciness = 0.08f;
+            });
+        }
+        root.AddComponent<Rigidbody>(r => r.Mass = t.Mass);
+        return root.AddComponent<CarController>(c =>
+        {
+            c.Mass = t.Mass;
+            c.CenterOfMass = new Vector3(0f, t.CenterHeight, 0.05f);
+            c.Wheelbase = t.Wheelbase;
+            c.Track = t.Track;
+            c.WheelRadius = t.WheelRadius;
+            c.MountHeight = t.MountHeight;
+            c.PeakTorque = t.PeakTorque;
+            c.TopSpeedKmh = t.TopSpeedKmh;
+            c.Grip = t.Grip;
+            c.BrakeForce = t.BrakeForce;
+            c.MaxSteerAngle = t.MaxSteerAngle;
+            c.Gearbox.FinalDrive = t.FinalDrive;
+            // Springs, dampers and roll bars scale with the weight they carry.
+            var k = t.Mass / 1500f;
+            c.SpringStiffness *= k;
+            c.DamperStiffness *= k;
+            c.AntiRoll *= bike ? k * 2.5f : k;
+            c.HandbrakeForce *= k;
+            c.EngineBraking *= k;
+        });
+    }
+
     // The player's driver at the wheel, in uniform.
-    private static void Driver(PoliceCarModel model)
+    internal static SceneObject? Driver(PoliceCarModel model, string name = "Player Driver", HumanoidColors? colors = null)
     {
         if (model.Seat is null)
         {
-            return;
+            return null;
         }
-        var driver = new SceneObject("Player Driver", model.Seat);
-        HumanoidRig.Build(driver.Transform, CharacterPalettes.Police);
+        var driver = new SceneObject(name, model.Seat);
+        HumanoidRig.Build(driver.Transform, colors ?? CharacterPalettes.Police);
         driver.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Driver());
+        return driver;
     }
 }

@@ -148,7 +148,7 @@ public static class PoliceCarModels
         }
     }
 
-    private static void Lights(PoliceCarModel model, CarShape s)
+    internal static void Lights(PoliceCarModel model, CarShape s)
     {
         var front = new MeshBuilder();
         var y = (s.Bottom + s.Nose) * 0.5f + 0.1f;
@@ -192,8 +192,15 @@ public static class PoliceCarModels
         {
             return BikeModel.BodyMesh();
         }
-        var s = Shapes[index];
-        var t = PoliceCarData.All[index].Tuning;
+        return BuildBody(Shapes[index], PoliceCarData.All[index].Tuning, $"{PoliceCarData.All[index].Name} Body");
+    }
+
+    /// <summary>The shape of four-wheeled car <paramref name="index"/>.</summary>
+    internal static CarShape ShapeOf(int index) => Shapes[Math.Clamp(index, 0, Shapes.Length - 1)];
+
+    /// <summary>A four-wheeled body of <paramref name="s"/> over the wheels of <paramref name="t"/>, called <paramref name="name"/>.</summary>
+    internal static Mesh BuildBody(CarShape s, CarTuning t, string name)
+    {
         var b = new MeshBuilder();
         var hw = s.Width * 0.5f;
         var front = -s.Length * 0.5f;
@@ -248,7 +255,7 @@ public static class PoliceCarModels
         CarParts.Panel(b, new Vector3(0f, s.Bottom + 0.3f, rear + 0.136f), new Vector2(0.5f, 0.12f), Vector3.UnitZ, Color.FromHex("#E8E8E0"));
 
         Extras(b, s, hw, front, rear);
-        return b.ToMesh($"{PoliceCarData.All[index].Name} Body");
+        return b.ToMesh(name);
     }
 
     private static void Extras(MeshBuilder b, CarShape s, float hw, float front, float rear)

@@ -4,9 +4,10 @@ using Kovra.Engine;
 namespace Kovra.Game.Scenes.City;
 
 /// <summary>
-/// Street furniture along the pavements: lamps at the kerb every 25 m, hydrants and bins between
-/// them, benches against the building side, a few roadworks fenced off with cones and barriers,
-/// and lamps along the ring road's parapet. Everything stays clear of the pedestrians' walking
+/// Street furniture along the pavements: a street sign where each pavement begins, lamps at the
+/// kerb every 25 m, hydrants and bins between them, benches against the building side (fence
+/// sections in industrial streets), a few roadworks fenced off with cones and barriers, and lamps
+/// along the ring road's parapet. Everything stays clear of the pedestrians' walking
 /// band in the middle of the pavement.
 /// </summary>
 internal static class PropBuilder
@@ -90,6 +91,12 @@ internal static class PropBuilder
             return;
         }
         var district = DistrictBeside(d, cell, pave, alongZ);
+        if (!footway)
+        {
+            // A street sign where the pavement begins, its plate to the road.
+            Put(PropKind.Sign, At(kerb, along.Min + 2.5f), facing);
+        }
+        var fenceFacing = -CityHeading.RightOf(axis); // its right axis runs along the pavement
         var slot = 0;
         for (var t = along.Min + 6f; t <= along.Max - 4f; t += Slot, slot++)
         {
@@ -114,6 +121,11 @@ internal static class PropBuilder
                 {
                     Put(PropKind.Bin, At(wall, t + 1.6f), facing);
                 }
+            }
+            else if (roll < 0.32f)
+            {
+                // Industrial streets get a fence section against the wall where others get a bench.
+                Put(PropKind.Fence, At(wall + (pave.Side < 0 ? -0.1f : 0.1f), t), fenceFacing);
             }
             else if (roll < 0.44f)
             {

@@ -23,4 +23,10 @@ public enum PropKind
 
     /// <summary>Fuel pump of the fuel station.</summary>
     FuelPump,
+
+    /// <summary>Street sign on a post at the kerb, its plate facing the road.</summary>
+    Sign,
+
+    /// <summary>Fence section, about 2.4 m long along its heading's right axis.</summary>
+    Fence,
 }

@@ -33,9 +33,10 @@ public sealed class BatchedProp : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        if (Included)
+        // A whole batch switched off (culled) keeps its merge: it draws nothing while off and the same props when back.
+        if (Included && Batch is { } batch && batch.SceneObject.ActiveInHierarchy)
         {
-            Batch?.MarkDirty();
+            batch.MarkDirty();
         }
     }
 }

@@ -3,6 +3,8 @@ using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Player;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenery;
 using Kovra.Game.Scenes.Cars;
@@ -63,7 +65,7 @@ public static class EnvironmentScene
         ParkMeshes.Build(layout, batches);
         var barriers = CityStructures.Barriers(layout);
         RingRoadMeshes.Build(layout, barriers, batches);
-        PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
+        table.PropCells = PropObjects.Build(layout, new SceneObject("Props", city.Transform).Transform, batches, night);
         yield return 0.35f;
 
         MarkingMeshes.Build(layout, details);
@@ -92,6 +94,9 @@ public static class EnvironmentScene
         table.LevelRoots = levels;
         table.LevelsData = levelsData;
         table.MissionTemplates = templates;
+        // The parked vehicles' bodies are made before the police cars': a body made after the cars
+        // that are switched off upsets the chosen car's first steps (see the architecture notes).
+        PlayerVehicles.Build(table, layout, night, ChosenCar());
         BuildCars(table, layout, night);
         BuildPlayer(table);
         BuildCameraAndSky(table, layout, night, rain);
@@ -100,10 +105,12 @@ public static class EnvironmentScene
         BuildHud(table);
         table.Effects = ParticleEffects.Build();
         new SceneObject("FX Sounds").AddComponent<FXSounds>();
-        FXSounds.PlayerCar = static () => GameplayScene.instance?.PlayerCar?.Transform;
         FXSounds.DanceEffect = static () => ParticlesHub.instance?.Dance?.Emitter;
         FXSounds.IceEffect = static () => ParticlesHub.instance?.Ice;
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
+        GameplayPlayer.Wire(table);
+        Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
+        table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         yield return 1f;
     }
 
@@ -132,12 +139,8 @@ public static class EnvironmentScene
         var level = Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1);
         var start = table.StartPosVehicle(level)!;
         var bays = layout.SpawnPoints.Where(s => s.Kind == SpawnKind.Police).ToList();
-        var chosen = ConstantData.CurrentPoliceCar;
-        if (chosen is < 0 or >= PoliceCarModels.Count)
-        {
-            Log.Warning($"Kovra Environment: police car {chosen} does not exist (0 to {PoliceCarModels.Count - 1}); car 0 is driven");
-            chosen = 0;
-        }
+        // The dispatch-call manager's rule (and its warning) for a car index out of range: the nearest car.
+        var chosen = Math.Clamp(ConstantData.CurrentPoliceCar, 0, PoliceCarModels.Count - 1);
         for (var i = 0; i < PoliceCarModels.Count; i++)
         {
             // The chosen car waits at the level's start; the others are parked in the station's bays.
@@ -145,31 +148,25 @@ public static class EnvironmentScene
                 ? (start.Position, start.EulerAngles.Y)
                 : (bays[i % bays.Count].Position, bays[i % bays.Count].Heading);
             var car = PlayerPoliceCars.Build(i, position + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)), night, holder.Transform);
+            // Parked switched off: the dispatch-call manager switches the chosen one on when the scene goes live.
+            car.SceneObject.SetActive(false);
             table.PoliceCars.Add(car.SceneObject);
         }
         table.CurrentCar = chosen;
-        for (var i = 0; i < table.PoliceCars.Count; i++)
-        {
-            table.PoliceCars[i].SetActive(i == chosen);
-        }
     }
+
+    private static int ChosenCar() => Math.Clamp(ConstantData.CurrentPoliceCar, 0, PoliceCarModels.Count - 1);
 
     private static void BuildPlayer(GameplayScene table)
     {
         var start = table.StartPosPlayer(Math.Clamp(ConstantData.CurrentLevel, 0, LevelHolders.Levels - 1))!;
-        var player = new SceneObject("Player") { Tag = PlayerPoliceCars.PlayerTag };
-        if (Layers.TryGetLayer("Character", out var layer))
+        table.MainPlayer = GameplayPlayer.Build(start.Position, start.EulerAngles.Y).SceneObject;
+        // The player starts at the wheel; the level puts them on foot beside the car while the objective is read.
+        table.MainPlayer.SetActive(false);
+        if (table.PlayerCar?.GetComponent<VehicleControllerHandler>() is { } handler)
         {
-            player.Layer = layer;
+            handler.EnablePlayerOnStart = true;
         }
-        player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-        player.AddComponent<CharacterMover>();
-        HumanoidRig.Build(player.Transform, CharacterPalettes.Police);
-        ContactShadow.Add(player.Transform, 0.9f, 0.9f);
-        player.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
-        // The player starts at the wheel; the level puts them on foot when it begins.
-        player.SetActive(false);
-        table.MainPlayer = player;
     }
 
     private static void BuildCameraAndSky(GameplayScene table, CityLayout layout, bool night, bool rain)
@@ -181,17 +178,14 @@ public static class EnvironmentScene
             c.FieldOfView = 60f;
         });
         main.AddComponent<ChaseCamera>(c => c.Target = table.PlayerCar?.Transform);
+        // On foot the same camera follows the player's body; the handover blends the two after both.
+        var onFoot = main.AddComponent<ThirdPersonCamera>(c => c.Target = table.MainPlayer?.Transform);
+        onFoot.Enabled = false;
+        main.AddComponent<CameraHandover>();
         main.AddComponent<AudioListener>();
-        var onFoot = new SceneObject("Player Camera");
-        var footCamera = onFoot.AddComponent<Camera>(c =>
-        {
-            c.FarClip = FarClip;
-            c.FieldOfView = 60f;
-            c.Depth = 1f;
-        });
-        footCamera.Enabled = false;
+        GameplayPlayer.UseCamera(table.MainPlayer, onFoot);
         table.MainCamera = camera;
-        table.Cameras = [camera, footCamera];
+        table.Cameras = [camera];
 
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         table.Sun = sun;
@@ -200,7 +194,7 @@ public static class EnvironmentScene
         {
             a.Night = night;
             a.Sun = sun;
-            a.Cameras = [camera, footCamera];
+            a.Cameras = [camera];
             a.Rains = table.Rains;
             a.Sky = new SceneObject("Sky").AddComponent<SkyDome>();
             a.Seed = layout.Seed;
@@ -212,7 +206,6 @@ public static class EnvironmentScene
         var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);
         table.HudCanvas = canvas;
         Ui.Object(canvas, "HUD", Place.Fill());
-        HudMinimap.Build(canvas, table, table.City!, table.PlayerCar?.Transform);
         var panel = Ui.Panel(canvas, "Wait Panel", Place.Center(620f, 150f));
         var message = Ui.Text(panel, "", Place.Fill(20f, 20f, 20f, 20f), size: 30f, name: "Wait Message");
         panel.SceneObject.SetActive(false);

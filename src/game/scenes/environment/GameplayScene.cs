@@ -1,5 +1,6 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Gameplay;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenery;
 using Kovra.Game.Scenes.City;
@@ -27,6 +28,15 @@ public sealed class GameplayScene : Component
 
     /// <summary>The player's police cars, indexed like <c>ConstantData.CurrentPoliceCar</c>; all but the chosen one are switched off.</summary>
     public List<SceneObject> PoliceCars = [];
+
+    /// <summary>The parked player-side vehicles the player can get into (police cars and bikes, taxi, ambulance, civilian car).</summary>
+    public List<SceneObject> Vehicles = [];
+
+    /// <summary>The practice targets at the police station.</summary>
+    public List<Kovra.Game.Platform.Shooter.CharacterMotor> PracticeTargets = [];
+
+    /// <summary>Gets the player in and out of vehicles.</summary>
+    public Kovra.Game.Player.PlayerVehicleSwitch? PlayerSwitch;
 
     /// <summary>The index of the car being driven in <see cref="PoliceCars"/>.</summary>
     public int CurrentCar;
@@ -70,11 +80,16 @@ public sealed class GameplayScene : Component
     /// <summary>The water volumes (triggers on the "Water" layer).</summary>
     public List<SceneObject> WaterVolumes = [];
 
+    /// <summary>The street props' cells, each a batch placed at its cell's middle.</summary>
+    public List<PropBatch> PropCells = [];
+
     /// <summary>The navigation mesh of the city.</summary>
     public NavMesh? Navigation;
 
-    /// <summary>The car being driven, or null.</summary>
-    public SceneObject? PlayerCar => CurrentCar >= 0 && CurrentCar < PoliceCars.Count ? PoliceCars[CurrentCar] : null;
+    /// <summary>The car being driven: the one the dispatch-call manager published, or while the scene is built the chosen one; null when there is none.</summary>
+    public SceneObject? PlayerCar =>
+        GameManager1.DefaultPlayer is { } driven && PoliceCars.Contains(driven) ? driven
+        : CurrentCar >= 0 && CurrentCar < PoliceCars.Count ? PoliceCars[CurrentCar] : null;
 
     /// <summary>The controller of the car being driven, or null.</summary>
     public CarController? PlayerCarController => PlayerCar?.GetComponent<CarController>();
@@ -84,34 +99,6 @@ public sealed class GameplayScene : Component
 
     /// <summary>The start point of the player's car in level <paramref name="level"/> (out of range: level 0's).</summary>
     public Transform? StartPosVehicle(int level) => LevelRoot(level)?.Transform.Find("StartPosVehicle");
-
-    /// <summary>
-    /// Makes car <paramref name="index"/> the one driven: the others are switched off, it is
-    /// switched on and the chase camera follows it. An index out of range is logged and car 0 is used.
-    /// </summary>
-    public SceneObject? UseCar(int index)
-    {
-        if (PoliceCars.Count == 0)
-        {
-            return null;
-        }
-        if (index < 0 || index >= PoliceCars.Count)
-        {
-            Log.Warning($"GameplayScene: there is no police car {index} (0 to {PoliceCars.Count - 1}); car 0 is driven");
-            index = 0;
-        }
-        CurrentCar = index;
-        for (var i = 0; i < PoliceCars.Count; i++)
-        {
-            PoliceCars[i].SetActive(i == index);
-        }
-        if (MainCamera?.GetComponent<ChaseCamera>() is { } chase)
-        {
-            chase.Target = PoliceCars[index].Transform;
-            chase.Snap();
-        }
-        return PoliceCars[index];
-    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

@@ -1,62 +1,85 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Navigation;
 using Kovra.Game.Platform.Minimaps;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
-/// The HUD's map in the bottom-left corner of the gameplay scene: a vector map of the city's
-/// roads, blocks, parks and water that follows the player's car and turns with it, with the
-/// minimap controller's icons on top (the player's car, the other police cars). A plain
-/// placement until the navigation aids take the map over.
+/// The HUD's minimap, on the left edge below the cash line and above the steering controls,
+/// drawn under every panel: a vector map of the city's
+/// roads, blocks, parks and water under the minimap camera (<see cref="Minimap"/>, which follows
+/// whoever the world follows and turns with them), the GPS route over it, and the minimap
+/// controller's icons on top (the player's car, the other police cars, the player on foot,
+/// targets). A click on it sets the destination there; the "Map" button beside it opens the
+/// full map.
 /// </summary>
 public static class HudMinimap
 {
-    /// <summary>The map's object name under the HUD canvas.</summary>
+    /// <summary>The map's object name under the HUD.</summary>
     public const string Name = "Minimap";
 
     /// <summary>Side of the map, canvas units.</summary>
     public const float Side = 200f;
 
-    private static readonly Color Ground = new(0.16f, 0.2f, 0.16f, 0.9f);
+    /// <summary>Distance of the map from the left edge, canvas units.</summary>
+    public const float Left = 16f;
+
+    /// <summary>Distance of the map from the top of the HUD's safe area (below the cash and race lines), canvas units.</summary>
+    public const float Top = 130f;
+
+    /// <summary>Metres of the city per canvas unit of the map.</summary>
+    public const float MetresPerPixel = 1.25f;
+
+    /// <summary>Height the minimap camera hangs over the player, metres.</summary>
+    public const float CameraHeight = 150f;
+
+    internal static readonly Color Ground = new(0.16f, 0.2f, 0.16f, 0.9f);
     private static readonly Color Block = new(0.42f, 0.42f, 0.4f);
     private static readonly Color Park = new(0.3f, 0.52f, 0.28f);
     private static readonly Color Water = new(0.24f, 0.47f, 0.66f);
     private static readonly Color Road = new(0.86f, 0.86f, 0.84f);
     private static readonly Color MainRoad = new(0.98f, 0.84f, 0.45f);
 
-    /// <summary>Puts the map on <paramref name="canvas"/>, following <paramref name="car"/>, with every police car of <paramref name="table"/> marked.</summary>
-    public static MapView Build(UiParent canvas, GameplayScene table, CityLayout layout, Transform? car)
+    /// <summary>Puts the map in <paramref name="hud"/> (the HUD's safe area) with its controller and camera; <paramref name="route"/> is drawn on it.</summary>
+    public static MapView Build(UiParent hud, CityLayout layout, PathSystem route, Action openFullMap)
     {
-        // Left edge, below the cash and race lines and above the steering buttons; drawn under every
-        // panel, so a popup covers the map and not the other way round.
-        var rect = Ui.Object(canvas, Name, Place.At(Anchor.TopLeft, Side, Side, 16f, 130f));
-        rect.SceneObject.Transform.SetAsFirstSibling();
+        var rect = Ui.Object(hud, Name, Place.At(Anchor.TopLeft, Side, Side, Left, Top));
+        rect.SceneObject.Transform.SetAsFirstSibling(); // under everything else of the HUD, so a popup covers the map
+        var cameraObject = new SceneObject("Minimap Camera");
+        cameraObject.Transform.Position = new Vector3(0f, CameraHeight, 0f);
+        var camera = cameraObject.AddComponent<Camera>(c => c.Orthographic = true);
+        camera.Enabled = false; // the vector map draws the picture; the camera is the map's pose
+        cameraObject.AddComponent<Minimap>();
         var view = rect.SceneObject.AddComponent<MapView>(m =>
         {
-            m.follow = car;
-            m.rotateWithFollow = true;
-            m.metresPerPixel = 1.25f;
+            m.mapCamera = camera;
+            m.follow = null;
+            m.metresPerPixel = MetresPerPixel;
             m.color = Ground;
             m.shapes = Shapes(layout);
-            m.raycastTarget = false; // until the map tap sets a route, clicks pass to what is under it
+            m.route = route.Corners;
         });
-        var controller = rect.SceneObject.AddComponent<MiniMapController>(c => c.mapView = view);
-        foreach (var police in table.PoliceCars)
-        {
-            var settings = new MiniMapEntity { icon = VectorSprite.Car, color = new Color(0.35f, 0.6f, 1f), size = new Vector2(14f, 20f) };
-            if (police.Transform == car)
-            {
-                controller.RegisterMainObject(police, new MiniMapEntity { IsMainPlayer = true, icon = VectorSprite.Arrow, color = Color.Yellow, size = new Vector2(22f, 22f) });
-            }
-            else
-            {
-                controller.RegisterObject(police, settings);
-            }
-        }
+        rect.SceneObject.AddComponent<MiniMapController>(c => c.mapView = view);
+        Tappable(view, camera);
+        Ui.IconButton(hud, "Map", Place.At(Anchor.TopLeft, 46f, 46f, Left + Side + 8f, Top), VectorSprite.MapPin, openFullMap, Palette.PoliceBlue);
         return view;
+    }
+
+    /// <summary>Lets a click on <paramref name="view"/> set the destination under it.</summary>
+    public static MapPathCreateOnTouch Tappable(MapView view, Camera? camera)
+    {
+        view.raycastTarget = true;
+        var tap = view.SceneObject.AddComponent<MapPathCreateOnTouch>(t =>
+        {
+            t.Map = view;
+            t.MapCamera = camera;
+        });
+        var relay = view.SceneObject.AddComponent<PointerEventRelay>();
+        relay.onPointerClick.AddListener(e => tap.GetTouchInput(e.position));
+        return tap;
     }
 
     /// <summary>The vector map of <paramref name="layout"/>: blocks, parks and water under the roads, main roads last.</summary>

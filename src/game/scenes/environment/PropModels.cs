@@ -42,11 +42,16 @@ internal static class PropModels
         PropKind.Hydrant => (new Vector3(0f, 0.38f, 0f), new Vector3(0.4f, 0.76f, 0.4f)),
         PropKind.Cone => (new Vector3(0f, 0.36f, 0f), new Vector3(0.44f, 0.72f, 0.44f)),
         PropKind.Barrier => (new Vector3(0f, 0.55f, 0f), new Vector3(2f, 1.1f, 0.3f)),
+        PropKind.Sign => (new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.6f, 0.2f)),
+        PropKind.Fence => (new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 1.2f, 0.2f)),
         _ => (new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 1.8f, 0.6f)),
     };
 
-    /// <summary>True for props light enough to be knocked over: they get a rigid body.</summary>
-    public static bool IsLoose(PropKind kind) => kind is PropKind.Cone or PropKind.Barrier;
+    /// <summary>True for props that are knocked loose whole and stay where they fall (cones): they become bodies of their own when the player's car touches them.</summary>
+    public static bool IsLoose(PropKind kind) => kind is PropKind.Cone;
+
+    /// <summary>True for props that cars break and that stand again later (all but the fuel station's pumps).</summary>
+    public static bool IsBreakable(PropKind kind) => kind is not (PropKind.FuelPump or PropKind.Cone);
 
     /// <summary>Mass of a loose prop, kilograms.</summary>
     public static float Mass(PropKind kind) => kind == PropKind.Cone ? 4f : 30f;
@@ -60,7 +65,39 @@ internal static class PropModels
         [PropKind.Cone] = TrafficCone(),
         [PropKind.Barrier] = Barrier(),
         [PropKind.FuelPump] = FuelPump(),
+        [PropKind.Sign] = Sign(),
+        [PropKind.Fence] = Fence(),
     };
+
+    /// <summary>Colour of a street sign's plate.</summary>
+    public static readonly Color SignBlue = Color.FromHex("#1F5FAF");
+
+    /// <summary>Colour of fence wood.</summary>
+    public static readonly Color FenceWood = Color.FromHex("#9C6B3E");
+
+    private static Mesh Sign()
+    {
+        var b = new MeshBuilder();
+        b.Block(Vector3.Zero, new Vector3(0.08f, 2.6f, 0.08f), CityPalette.Metal);
+        b.Block(new Vector3(0f, 1.9f, -0.05f), new Vector3(0.7f, 0.5f, 0.04f), SignBlue);
+        b.Block(new Vector3(0f, 2.05f, -0.075f), new Vector3(0.5f, 0.08f, 0.01f), Color.White);
+        b.Block(new Vector3(0f, 1.95f, -0.075f), new Vector3(0.36f, 0.06f, 0.01f), Color.White);
+        return b.ToMesh("Sign");
+    }
+
+    private static Mesh Fence()
+    {
+        var b = new MeshBuilder();
+        foreach (var x in new[] { -1.15f, 1.15f })
+        {
+            b.Block(new Vector3(x, 0f, 0f), new Vector3(0.1f, 1.2f, 0.1f), CityPalette.DarkMetal);
+        }
+        foreach (var y in new[] { 0.3f, 0.65f, 1f })
+        {
+            b.Block(new Vector3(0f, y, 0f), new Vector3(2.4f, 0.14f, 0.05f), FenceWood);
+        }
+        return b.ToMesh("Fence");
+    }
 
     private static Mesh Lamp()
     {

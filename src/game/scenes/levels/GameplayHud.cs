@@ -7,8 +7,8 @@ using Kovra.Game.Platform.Tweening;
 namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
-/// The gameplay HUD under the scene's HUD canvas: cash, objective line, level clock, destination
-/// pointer, the pause, siren and skip buttons, speedometer and fuel gauge, the on-screen driving
+/// The gameplay HUD under the scene's HUD canvas: cash, objective line, level clock, the
+/// pause, siren and skip buttons, speedometer and fuel gauge, the on-screen driving
 /// controls, the race clock, and the objective, complete, pause, fail and rate-us panels, all
 /// wired to one <see cref="UIController"/>. Panels start hidden; the level manager and the
 /// levels show them.
@@ -33,13 +33,13 @@ public static class GameplayHud
         var objective = ObjectiveLine(content, out var objectivePlace);
         var timer = Ui.Text(content, "", Place.At(Anchor.Top, 420f, 34f, 0f, 66f), size: 26f, color: MenuColors.Gold, name: "Level Timer");
         timer.raycastTarget = false;
-        var pointer = Pointer(content);
 
         Ui.IconButton(content, "Pause", Place.At(Anchor.TopRight, 56f, 56f, 16f, 12f), VectorSprite.Pause, () => H().OpenPausePanel(), MenuColors.Quiet);
         Ui.IconButton(content, "Siren", Place.At(Anchor.TopRight, 56f, 56f, 84f, 12f), VectorSprite.Siren, () => H().TogglePoliceSirens(), Palette.SirenRed);
         MenuUi.Button(content, "Skip Level", Place.At(Anchor.TopRight, 150f, 44f, 16f, 80f), () => H().SkipLevel(), MenuColors.Video, 20f);
 
         var (race, raceClock) = RaceGroup(content);
+        var wanted = WantedHud.Build(content, root);
         Gauges(content);
         var controls = DriveControls(content);
 
@@ -74,7 +74,7 @@ public static class GameplayHud
             u.StarImages = stars;
             u.ReviveMessage = reviveMessage;
         });
-        return new HudParts(controller, timer, race, raceClock, pointer);
+        return new HudParts(controller, timer, race, raceClock, wanted);
     }
 
     private static Text CashBadge(UiParent root)
@@ -119,24 +119,6 @@ public static class GameplayHud
         });
         back.SceneObject.SetActive(false);
         return text;
-    }
-
-    private static ObjectivePointer Pointer(UiParent root)
-    {
-        var holder = Ui.Object(root, "Objective Pointer", Place.At(Anchor.Top, 420f, 40f, 0f, 104f));
-        var group = Ui.Object(holder, "Pointer", Place.Fill());
-        var arrow = Ui.Image(group, "Arrow", Place.At(Anchor.Left, 34f, 34f, 8f), VectorSprite.Arrow, Palette.SirenBlue);
-        arrow.raycastTarget = false;
-        var label = Ui.Text(group, "", Place.Fill(52f, 0f, 0f, 0f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Destination");
-        label.shrinkToFit = true;
-        label.wrap = false;
-        label.raycastTarget = false;
-        return holder.SceneObject.AddComponent<ObjectivePointer>(p =>
-        {
-            p.Arrow = arrow.rectTransform;
-            p.Label = label;
-            p.Group = group.SceneObject;
-        });
     }
 
     private static (SceneObject Group, Text Clock) RaceGroup(UiParent root)

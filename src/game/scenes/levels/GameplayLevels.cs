@@ -3,13 +3,14 @@ using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
+using Kovra.Game.Scenes.Cars;
 using Kovra.Game.Scenes.Environment;
 
 namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// Turns the built gameplay scene into a playable one: the cash purse and the click sound, the
-/// HUD with its panels, the car manager that publishes the player's car, the siren lights of
+/// HUD with its panels, the dispatch calls (whose manager publishes the player's car), the siren lights of
 /// every car, the twenty levels in the scene's level holders and the level manager that plays
 /// the one chosen. Called by the gameplay scene's builder once its table is filled.
 /// </summary>
@@ -27,11 +28,19 @@ public static class GameplayLevels
         new SceneObject("Click Sound").AddComponent<SoundClick>();
         UiParent hudRoot = canvas.Transform.Find("HUD") is { } group ? group : canvas;
         var hud = GameplayHud.Build(hudRoot);
+        var safeArea = hud.Hud.Transform.Find("HUD Safe Area") ?? hud.Hud.Transform;
+        NavigationAids.Build(table, hudRoot, safeArea);
+        var gunHud = GunHud.Build(hud.Hud.UniversalControls!, hud.Hud.Transform);
+        var tracer = CarGun.TracerTemplate();
+        for (var i = 0; i < table.PoliceCars.Count; i++)
+        {
+            CarGun.Mount(table.PoliceCars[i], i, gunHud, table.MainCamera, tracer);
+        }
         foreach (var car in table.PoliceCars)
         {
             hud.Hud.Sirens.Add(SirenLights.Build(car));
         }
-        new SceneObject("Player Car").AddComponent<GameManager1>(g => g.GameDataStuff.PoliceCars = table.PoliceCars);
+        StreetLife.Build(table, hud.Wanted); // wanted level, pickups, gang spots, culling
 
         var levels = new List<GameManager.Level>(LevelTable.All.Count);
         var events = new List<GameManager.CarEvents>(LevelTable.All.Count);
@@ -58,5 +67,7 @@ public static class GameplayLevels
             g.GameDataStuff.PoliceCars = table.PoliceCars;
             g.GameDataStuff.events = events;
         });
+        // The dispatch calls own the player's car; the radio and the in-game settings come with them.
+        Dispatch.DispatchScene.Build(table, hud);
     }
 }

@@ -38,7 +38,6 @@ internal static class LevelBuilder
         {
             s.Level = index;
             s.Hud = hud.Hud;
-            s.Pointer = hud.Pointer;
             s.ScoreLines = record.ScoreLines;
         });
         for (var k = 0; k < record.Steps.Count; k++)

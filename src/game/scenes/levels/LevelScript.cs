@@ -3,6 +3,7 @@ using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
 using Kovra.Game.Gameplay;
+using Kovra.Game.Navigation;
 
 namespace Kovra.Game.Scenes.Levels;
 
@@ -24,9 +25,6 @@ public sealed class LevelScript : Component
 
     /// <summary>The HUD the level completes through.</summary>
     public UIController? Hud;
-
-    /// <summary>The destination pointer, cleared when the level is over.</summary>
-    public ObjectivePointer? Pointer;
 
     /// <summary>The level's score lines.</summary>
     public IReadOnlyList<ScoreLine> ScoreLines = [];
@@ -146,7 +144,7 @@ public sealed class LevelScript : Component
     {
         IsFinished = true;
         Clock?.SetActive(false);
-        Pointer?.PointAt(null);
+        PathSystem.instance?.clearPath(); // the way is no longer needed
         OnFinished.Invoke();
         Hud?.LevelComplete();
     }

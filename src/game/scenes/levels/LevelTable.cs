@@ -11,6 +11,9 @@ public static class LevelTable
     /// <summary>The race level (mode 2's first).</summary>
     public const int RaceLevel = 5;
 
+    /// <summary>The chase level (mode 1's second).</summary>
+    public const int ChaseLevel = 1;
+
     /// <summary>The score lines of a level of stops.</summary>
     public static readonly IReadOnlyList<ScoreLine> StopScores =
     [
@@ -27,6 +30,13 @@ public static class LevelTable
         new("Time left", ScoreMeasure.TimeLeft),
     ];
 
+    /// <summary>The score lines of a chase.</summary>
+    public static readonly IReadOnlyList<ScoreLine> ChaseScores =
+    [
+        new("Time", ScoreMeasure.TimeTaken),
+        new("Time left", ScoreMeasure.TimeLeft),
+    ];
+
     /// <summary>The levels of each mode, mode index 0 first.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<LevelRecord>> ByMode =
     [
@@ -34,8 +44,8 @@ public static class LevelTable
         [
             Stops("Police Station", ["Park Avenue and Central Boulevard"],
                 "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard: drive west along the boulevard and check it out."),
-            Stops("Elm Lane and 3rd Street", ["Kovra Bank"],
-                "The silent alarm has tripped at Kovra Bank. Get there before the robbers make off with the vault."),
+            new(LevelStart.At("Elm Lane and 3rd Street"), [new TimeLimitStep(), new ChaseStep("Kovra Bank", "Riverside Park")], ChaseScores,
+                "The robbers are away from Kovra Bank in a red getaway car, heading over the river for Riverside Park. Chase them down and shoot or ram the car to a stop."),
             Stops("Liberty Square", ["Hospital"],
                 "An officer was hurt during an arrest. Rush to the Hospital and take his statement before the clock runs out."),
             Stops("Kovra Avenue and Central Boulevard", ["Fuel Station"],

@@ -1,6 +1,7 @@
 using Kovra.Engine;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Missions;
+using Kovra.Game.Navigation;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
@@ -32,7 +33,6 @@ internal static class RaceLevel
         for (var i = 0; i < points.Count - 1; i++)
         {
             var point = points[i];
-            var label = i == points.Count - 2 ? "Finish" : $"Checkpoint {i + 1} of {loop.Count - 1}";
             var counts = i > 0;
             point.AddComponent<checkpoints>(c => c.Enable.AddListener(() =>
             {
@@ -41,14 +41,14 @@ internal static class RaceLevel
                 {
                     script.Count(ScoreMeasure.CheckpointsPassed);
                 }
-                hud.Pointer.PointAt(point.Transform, label);
+                PathSystem.instance?.SetDestination(point.Transform);
             }));
         }
         Action? won = null;
         banner.AddComponent<checkpoints>(c => c.Enable.AddListener(() =>
         {
             script.Count(ScoreMeasure.CheckpointsPassed);
-            hud.Pointer.PointAt(null);
+            PathSystem.instance?.clearPath();
             hud.Hud.UpdateObjective("You won the race!");
             won?.Invoke();
         }));

@@ -9,6 +9,7 @@ internal static class StepBuilders
 {
     private static readonly Dictionary<StepKind, IStepBuilder> Registered = Register(
         new DriveToBuilder(),
+        new ChaseBuilder(),
         new RaceBuilder(),
         new TimeLimitBuilder());
 

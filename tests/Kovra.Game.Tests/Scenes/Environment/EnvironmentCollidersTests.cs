@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.City;
 using Kovra.Game.Scenes.City;
 using Kovra.Game.Scenes.Environment;
 
@@ -89,20 +90,38 @@ public sealed class EnvironmentCollidersTests(DayCity day) : IClassFixture<DayCi
     }
 
     [Fact]
-    public void Street_furniture_is_solid_and_cones_and_barriers_can_be_knocked_over()
+    public void Street_furniture_breaks_under_cars_cones_come_loose_and_fuel_pumps_stay_solid()
     {
-        var props = c.World.FindAnyByName("Props")!.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+        var props = c.World.FindAnyByName("Props")!.GetComponentsInChildren<BoxCollider>(includeInactive: true)
+            .Where(b => b.SceneObject.Transform.Parent?.SceneObject.GetComponent<PropBatch>() is not null)
+            .ToList();
         Assert.Equal(c.City.Props.Count, props.Count);
         Assert.All(props, p => Assert.Equal(Layers.NameToLayer("Prop"), p.SceneObject.Layer));
-        foreach (var kind in Enum.GetValues<PropKind>().Where(k => c.City.Props.Any(p => p.Kind == k)))
+        foreach (var kind in Enum.GetValues<PropKind>())
         {
-            var loose = kind is PropKind.Cone or PropKind.Barrier;
             var ofKind = props.Where(p => p.SceneObject.Name == kind.ToString()).ToList();
             Assert.Equal(c.City.Props.Count(p => p.Kind == kind), ofKind.Count);
-            Assert.All(ofKind, p => Assert.Equal(loose, p.GetComponent<Rigidbody>() is not null));
+            Assert.NotEmpty(ofKind);
+            foreach (var prop in ofKind)
+            {
+                var breaks = prop.GetComponent<PropsDestruction>();
+                Assert.Equal(kind is not (PropKind.FuelPump or PropKind.Cone), breaks is not null);
+                Assert.Equal(kind == PropKind.Cone, prop.GetComponent<PartsSeparation>() is not null);
+                Assert.Null(prop.GetComponent<Rigidbody>());
+                // What breaks or comes loose is a trigger, so a car drives on instead of stopping dead.
+                Assert.Equal(kind != PropKind.FuelPump, prop.IsTrigger);
+                if (breaks is not null)
+                {
+                    Assert.NotNull(breaks.Prop);
+                    Assert.NotEmpty(breaks.Prop!.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+                    Assert.False(breaks.Prop.ActiveInHierarchy);
+                }
+            }
         }
-        var lamp = c.City.Props.First(p => p.Kind == PropKind.Lamp);
-        Assert.NotEmpty(c.Physics.OverlapSphere(lamp.Position + new Vector3(0f, 2f, 0f), 0.3f, Mask("Prop")));
+        // Far cells are culled; the lamp nearest the player's car is switched on.
+        var car = c.Scene.PlayerCar!.Transform.Position;
+        var lamp = c.City.Props.Where(p => p.Kind == PropKind.Lamp).MinBy(p => Vector3.Distance(p.Position, car))!;
+        Assert.NotEmpty(c.Physics.OverlapSphere(lamp.Position + new Vector3(0f, 2f, 0f), 0.3f, Mask("Prop"), QueryTriggers.Collide));
         var tree = c.City.Trees[0];
         Assert.NotEmpty(c.Physics.OverlapSphere(tree.Position + new Vector3(0f, 1f, 0f), 0.3f));
     }

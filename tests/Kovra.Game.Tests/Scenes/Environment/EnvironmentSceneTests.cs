@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Gameplay;
 using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Scenery;
 using Kovra.Game.Scenes.Cars;
@@ -33,7 +34,7 @@ public sealed class EnvironmentSceneTests
         Assert.Equal("Player", s.MainPlayer!.Tag);
         Assert.Equal(Layers.NameToLayer("Character"), s.MainPlayer.Layer);
         Assert.NotNull(s.MainPlayer.GetComponent<CharacterMover>());
-        Assert.Equal(2, s.Cameras.Count);
+        Assert.Single(s.Cameras); // the chase and the third-person followers share the main camera
         Assert.Equal(20, s.LevelRoots.Count);
         Assert.All(s.LevelRoots.Where((_, i) => i != 7), l => Assert.False(l.ActiveSelf, $"{l.Name} is not being played"));
         Assert.All(Enumerable.Range(0, 20), i => Assert.NotNull(s.StartPosPlayer(i)));
@@ -52,18 +53,20 @@ public sealed class EnvironmentSceneTests
     }
 
     [Fact]
-    public void Driving_another_car_switches_the_rest_off_and_the_camera_follows_it_and_a_bad_index_drives_the_first()
+    public void Driving_another_car_switches_the_rest_off_and_the_camera_follows_it_and_a_bad_index_drives_the_nearest()
     {
         using var log = new LogCapture();
         using var c = CityScene.Load(car: 9);
-        Assert.Equal(0, c.Scene.CurrentCar);
-        Assert.True(log.Contains("police car 9 does not exist"));
+        Assert.Equal(4, c.Scene.CurrentCar);
+        Assert.Same(c.Scene.PoliceCars[4], GameManager1.DefaultPlayer);
+        Assert.True(log.Contains("there is no car 9"));
 
-        c.Scene.UseCar(4);
+        GameManager1.instance!.ActivateCar(1);
         c.T.Frame();
-        Assert.Equal([false, false, false, false, true], c.Scene.PoliceCars.Select(o => o.ActiveSelf));
-        Assert.NotNull(c.Scene.PlayerCar!.GetComponent<BikeController>());
-        Assert.Same(c.Scene.PlayerCar.Transform, c.Scene.MainCamera!.GetComponent<ChaseCamera>()!.Target);
+        Assert.Equal([false, true, false, false, false], c.Scene.PoliceCars.Select(o => o.ActiveSelf));
+        Assert.Same(c.Scene.PoliceCars[1], c.Scene.PlayerCar);
+        Assert.Same(c.Scene.PlayerCar!.Transform, c.Scene.MainCamera!.GetComponent<ChaseCamera>()!.Target);
+        Assert.Same(c.Scene.PlayerCar.Transform, FXSounds.PlayerCar!());
     }
 
     [Theory]

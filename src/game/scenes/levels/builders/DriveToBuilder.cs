@@ -1,9 +1,10 @@
 using System.Numerics;
+using Kovra.Game.Navigation;
 using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
 
-/// <summary>A drive-to step: a stop marker at the place, shown with the pointer on it when the step begins, done when the car enters it.</summary>
+/// <summary>A drive-to step: a stop marker at the place, shown with the GPS route to it when the step begins, done when the car enters it.</summary>
 internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
 {
     /// <summary>How much longer than the way along the grid a drive is, for corners and bridges.</summary>
@@ -25,7 +26,7 @@ internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
         var place = context.City.FindLocation(step.Place);
         var relay = StopMarker.Build(context.Gameplay, place, $"Stop {ordinal + 1} {place.Name}");
         var hud = context.Hud;
-        relay.Enable.AddListener(() => hud.Pointer.PointAt(relay.Transform, place.Name));
+        relay.Enable.AddListener(() => PathSystem.instance?.SetDestination(relay.Transform));
         var message = Objective(ordinal, drives.Count, step.Place);
         Action? done = null;
         relay.Enter.AddListener(() =>

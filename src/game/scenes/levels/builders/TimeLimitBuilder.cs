@@ -1,5 +1,6 @@
 using Kovra.Engine;
 using Kovra.Game.Core;
+using Kovra.Game.Navigation;
 using Timer = Kovra.Game.Core.Timer;
 
 namespace Kovra.Game.Scenes.Levels;
@@ -32,7 +33,7 @@ internal sealed class TimeLimitBuilder : StepBuilder<TimeLimitStep>
         });
         timer.OnTimeComplete.AddListener(() =>
         {
-            hud.Pointer.PointAt(null);
+            PathSystem.instance?.clearPath();
             hud.Hud.OpenFailPanel();
         });
         hud.Hud.OnRevived.AddListener(() =>

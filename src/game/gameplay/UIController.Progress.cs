@@ -1,0 +1,81 @@
+using System.Globalization;
+using Kovra.Engine;
+using Kovra.Engine.Storage;
+using Kovra.Engine.UI;
+using Kovra.Game.Core;
+
+namespace Kovra.Game.Gameplay;
+
+// The level clock and stars, what a completion records in the store, and the cash.
+public partial class UIController
+{
+    /// <summary>Stars for a graded time: two below 350, one below 450, none after.</summary>
+    public static int StarsFor(float graded) => graded < TwoStarTime ? 2 : graded < OneStarTime ? 1 : 0;
+
+    /// <summary>Starts the level clock (the play button).</summary>
+    public void StartLevelClock() => clockRunning = true;
+
+    // Every mode from the second opens once a completion reaches its first level.
+    private static void UnlockModes(int c)
+    {
+        foreach (var mode in LevelModes.All)
+        {
+            if (mode.Index > 0 && c >= mode.FirstLevel)
+            {
+                Prefs.SetInt(mode.LockKey, 0);
+            }
+        }
+    }
+
+    private int RecordProgress(int c)
+    {
+        if (LevelModes.Find(ConstantData.CurrentMode) is not { } mode)
+        {
+            return c;
+        }
+        // The first mode records the levels done, the later ones one more (as their grids read it).
+        Prefs.SetInt(mode.ProgressKey, c - Math.Max(0, mode.FirstLevel - 1));
+        if (c != mode.LastLevel + 1)
+        {
+            return c;
+        }
+        Prefs.SetInt(mode.ProgressKey, mode.Count - 1);
+        if (mode.LastLevel < LevelModes.LastLevel)
+        {
+            scene = ModeSelectionScene;
+            return c;
+        }
+        // The last level of the game is played again.
+        ConstantData.CurrentLevel = mode.LastLevel;
+        return mode.LastLevel;
+    }
+
+    private static int AddCash(int amount)
+    {
+        if (CurrencyManager.instance is { } purse)
+        {
+            purse.UpdateCurrency(amount);
+            return purse.TotalCash;
+        }
+        Prefs.SetInt(ConstantData.CashPref, Prefs.GetInt(ConstantData.CashPref) + amount);
+        return Prefs.GetInt(ConstantData.CashPref);
+    }
+
+    private static int Entry(List<int> table, int index)
+    {
+        if (index >= 0 && index < table.Count)
+        {
+            return table[index];
+        }
+        Log.Warning($"UIController: the score table has no entry {index} ({table.Count} entries); 0 is shown");
+        return 0;
+    }
+
+    private static void SetText(Text? widget, int value)
+    {
+        if (widget is not null)
+        {
+            widget.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Kovra.Game.Scenes.Dispatch;
+
+/// <summary>
+/// A dispatch mission as data: the call's text, the task typed on the task panel, the reward, the
+/// named places of the city the player drives to in order (the last one a world portal when
+/// <see cref="Portal"/>), what the mission needs of the optional scenes, and its radio conversation.
+/// </summary>
+public sealed record MissionPlan(
+    string Call,
+    string Task,
+    int Reward,
+    IReadOnlyList<string> Stops,
+    IReadOnlyList<MissionLine> Lines,
+    bool Portal = false,
+    bool NeedsTraffic = false,
+    bool NeedsCivilians = false);
