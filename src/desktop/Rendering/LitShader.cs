@@ -66,10 +66,10 @@ internal sealed class LitShader : IDisposable
         uniform float fogScale;
         uniform float doubleSided;
         uniform int lightCount;
-        uniform vec3 lightPosition[8];
-        uniform vec3 lightDirection8[8];
-        uniform vec3 lightTint[8];
-        uniform vec2 lightShape[8];
+        uniform vec3 lightPosition[4];
+        uniform vec3 lightDirection8[4];
+        uniform vec3 lightTint[4];
+        uniform vec2 lightShape[4];
         uniform float wetness;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -134,7 +134,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     /// <summary>Most point and spot lights a frame is drawn with.</summary>
-    public const int MaxLights = 8;
+    public const int MaxLights = 4;
 
     private readonly int lightDirection, lightColor, ambientColor, emission, unlit, doubleSided, viewPosition, fogColor, fogDensity, fogScale;
     private readonly int smoothColors;
