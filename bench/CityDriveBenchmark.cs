@@ -8,7 +8,7 @@ namespace Kovra.Bench;
 /// Driving through the centre of the gameplay scene as a player does (<see cref="GameplayDrive"/>:
 /// "Play" pressed, the traffic scene at its default density) for twenty seconds of game time after
 /// a warm-up. Headless: the bytes allocated and the collections per steady frame. In a 1280 x 720
-/// window without vsync (a display is needed: <c>xvfb-run -a</c>), by day and by night: frames per
+/// window without vsync (a display is needed: <c>xvfb-run -a</c>), by day, by night and in rain: frames per
 /// second, the frame-time percentiles, the frames over 16.7 ms, draw calls and the distance driven.
 /// </summary>
 public sealed class CityDriveBenchmark : IBenchmark
@@ -28,8 +28,9 @@ public sealed class CityDriveBenchmark : IBenchmark
             Console.WriteLine($"note: {Name} window figures skipped: {reason}");
             return;
         }
-        Windowed(report, "city-drive", night: false);
-        Windowed(report, "city-drive-night", night: true);
+        Windowed(report, "city-drive", night: false, rain: false);
+        Windowed(report, "city-drive-night", night: true, rain: false);
+        Windowed(report, "city-drive-rain", night: false, rain: true);
     }
 
     private static void Headless(BenchReport report)
@@ -49,10 +50,12 @@ public sealed class CityDriveBenchmark : IBenchmark
         report.Figure("city-drive-sim-p99", s.Frame.P99Ms, "ms");
     }
 
-    private static void Windowed(BenchReport report, string name, bool night)
+    private static void Windowed(BenchReport report, string name, bool night, bool rain)
     {
         using var world = GameplayDrive.CreateWorld(new StopwatchClock());
         Kovra.Game.Core.ConstantData.IsNightMode = night;
+        Kovra.Game.Core.ConstantData.IsRainMode = rain;
+        Kovra.Game.Core.ConstantData.CurrentWeather = rain ? 1 : 0;
         var drive = new GameplayDrive(world, TrafficScene.DefaultDensity, WarmUpFrames, MeasuredSeconds);
         var (code, drawCalls, uploads) = WindowMeasurement.RunDrive(world, drive);
         if (code != DesktopExitCode.Ok || drive.Failure is not null || !drive.Finished)

@@ -18,13 +18,13 @@ internal static class CityDriveRoute
     /// <summary>Lanes in the route.</summary>
     public const int Lanes = 40;
 
-    /// <summary>Creates a world on <paramref name="clock"/> with the gameplay scene (by day, or by <paramref name="night"/>) loaded and the drive under way.</summary>
-    public static World Start(IClock clock, bool night = false)
+    /// <summary>Creates a world on <paramref name="clock"/> with the gameplay scene (by day, or by <paramref name="night"/>, in <paramref name="rain"/>) loaded and the drive under way.</summary>
+    public static World Start(IClock clock, bool night = false, bool rain = false)
     {
         ConstantData.CurrentPoliceCar = 0;
         ConstantData.IsNightMode = night;
-        ConstantData.IsRainMode = false;
-        ConstantData.CurrentWeather = 0;
+        ConstantData.IsRainMode = rain;
+        ConstantData.CurrentWeather = rain ? 1 : 0;
         var world = new World(new WorldOptions { Clock = clock, Seed = 1 });
         GameScenes.RegisterAll();
         world.Scenes.LoadScene(EnvironmentScene.Name);

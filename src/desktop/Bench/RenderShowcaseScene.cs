@@ -61,6 +61,22 @@ public static class RenderShowcaseScene
             a.SpatialBlend = 1f;
             a.MinDistance = 5f;
         });
+        // A red glow by the siren, a spot on the ground and a soft shadow, so every lighting path is drawn.
+        new SceneObject("Siren Glow", siren.Transform).AddComponent<PointLight>(l =>
+        {
+            l.Color = new Color(1f, 0.1f, 0.1f);
+            l.Intensity = 2f;
+            l.Range = 6f;
+        });
+        var spot = new SceneObject("Spot");
+        spot.Transform.SetPositionAndRotation(new Vector3(4f, 4f, -4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f));
+        spot.AddComponent<PointLight>(l =>
+        {
+            l.Intensity = 1.5f;
+            l.Range = 9f;
+            l.SpotAngle = 50f;
+        });
+        ContactShadow.Add(siren.Transform.Parent ?? new SceneObject("Shadow Holder").Transform, 2f, 3f);
         var batch = new StaticBatchBuilder();
         for (var i = 0; i < 40; i++)
         {

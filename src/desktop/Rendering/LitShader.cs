@@ -8,6 +8,9 @@ namespace Kovra.Desktop;
 /// The one shader of the 3D scene: a directional light and an ambient term on flat normals,
 /// emission added on top, an unlit switch for particles, lines and glowing batches, two-sided
 /// lighting for double-sided surfaces, and exponential-squared fog by distance from the camera.
+/// Per pixel on top: up to <see cref="MaxLights"/> point and spot lights (round, soft pools that
+/// fall off to nothing at their range), and on wet ground a darker surface with a sheen of the
+/// sky and the sun's glint.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -30,15 +33,21 @@ internal sealed class LitShader : IDisposable
         uniform float doubleSided;
         out vec3 worldPosition;
         flat out vec4 color;
+        flat out vec3 baseColor;
+        flat out vec3 faceNormal;
+        out vec4 cornerColor;
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            faceNormal = n;
             float facing = dot(n, -lightDirection);
             float sun = doubleSided > 0.5 ? abs(facing) : max(facing, 0.0);
             vec4 base = vertexColor * colDiffuse;
             vec3 lit = base.rgb * (ambientColor + lightColor * sun);
             color = vec4(mix(lit, base.rgb, unlit) + emission, base.a);
+            baseColor = base.rgb * (1.0 - unlit);
+            cornerColor = vec4(base.rgb + emission, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,19 +56,94 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         flat in vec4 color;
+        flat in vec3 baseColor;
+        flat in vec3 faceNormal;
+        in vec4 cornerColor;
+        uniform float smoothColors;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float fogScale;
+        uniform float doubleSided;
+        uniform int lightCount;
+        uniform vec3 lightPosition[4];
+        uniform vec3 lightDirection8[4];
+        uniform vec3 lightTint[4];
+        uniform vec2 lightShape[4];
+        uniform float wetness;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            float d = fogDensity * length(viewPosition - worldPosition);
+            vec3 rgb = color.rgb;
+            float alpha = color.a;
+            if (smoothColors > 0.5)
+            {
+                rgb = cornerColor.rgb;
+                alpha = cornerColor.a;
+            }
+            vec3 n = faceNormal;
+            bool lit = baseColor.r + baseColor.g + baseColor.b > 0.0001;
+            if (lit && lightCount > 0)
+            {
+                vec3 sum = vec3(0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 toLight = lightPosition[i] - worldPosition;
+                    float d = length(toLight);
+                    float range = lightShape[i].x;
+                    if (d >= range)
+                    {
+                        continue;
+                    }
+                    vec3 l = toLight / max(d, 0.001);
+                    float facing = dot(n, l);
+                    facing = doubleSided > 0.5 ? abs(facing) : max(facing, 0.0);
+                    float fall = 1.0 - d / range;
+                    float cone = 1.0;
+                    float cosHalf = lightShape[i].y;
+                    if (cosHalf >= -1.0)
+                    {
+                        cone = smoothstep(cosHalf, mix(cosHalf, 1.0, 0.3), dot(-l, lightDirection8[i]));
+                    }
+                    sum += lightTint[i] * (facing * fall * fall * cone);
+                }
+                rgb += baseColor * sum;
+            }
+            if (lit && wetness > 0.0 && n.y > 0.7)
+            {
+                // Wet level ground: darker, with the sky's sheen at glancing angles and the sun's glint.
+                vec3 v = normalize(viewPosition - worldPosition);
+                float grazing = 1.0 - clamp(v.y, 0.0, 1.0);
+                grazing *= grazing;
+                float glancing = grazing * grazing;
+                // Level ground: the mirrored view is the view with its height turned over.
+                float glint = max(dot(vec3(-v.x, v.y, -v.z), -sunDirection), 0.0);
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                rgb = rgb * (1.0 - 0.32 * wetness) + wetness * (fogColor * (0.06 + 0.45 * glancing) + sunColor * glint * 0.6);
+            }
+            float d = fogDensity * fogScale * length(viewPosition - worldPosition);
             float visibility = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, color.rgb, visibility), color.a);
+            finalColor = vec4(mix(fogColor, rgb, visibility), alpha);
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambientColor, emission, unlit, doubleSided, viewPosition, fogColor, fogDensity;
+    /// <summary>Most point and spot lights a frame is drawn with.</summary>
+    public const int MaxLights = 4;
+
+    private readonly int lightDirection, lightColor, ambientColor, emission, unlit, doubleSided, viewPosition, fogColor, fogDensity, fogScale;
+    private readonly int smoothColors;
+    private readonly int lightCount, lightPositions, lightDirections, lightTints, lightShapes, wetness, sunDirection, sunColor;
+    private readonly Vector3[] positions = new Vector3[MaxLights];
+    private readonly Vector3[] directions = new Vector3[MaxLights];
+    private readonly Vector3[] tints = new Vector3[MaxLights];
+    private readonly Vector2[] shapes = new Vector2[MaxLights];
+    private float fogScaleNow = -1f;
 
     /// <summary>Compiles the shader (a window must be open).</summary>
     public LitShader()
@@ -78,6 +162,18 @@ internal sealed class LitShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
+        smoothColors = Raylib.GetShaderLocation(Shader, "smoothColors");
+        lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        lightPositions = Raylib.GetShaderLocation(Shader, "lightPosition");
+        lightDirections = Raylib.GetShaderLocation(Shader, "lightDirection8");
+        lightTints = Raylib.GetShaderLocation(Shader, "lightTint");
+        lightShapes = Raylib.GetShaderLocation(Shader, "lightShape");
+        wetness = Raylib.GetShaderLocation(Shader, "wetness");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        SetFog(true);
+        SetLights([]);
     }
 
     /// <summary>The compiled shader.</summary>
@@ -92,14 +188,51 @@ internal sealed class LitShader : IDisposable
         Set(ambientColor, new Vector3(environment.AmbientColor.R, environment.AmbientColor.G, environment.AmbientColor.B));
         Set(fogColor, new Vector3(environment.FogColor.R, environment.FogColor.G, environment.FogColor.B));
         Raylib.SetShaderValue(Shader, fogDensity, environment.FogEnabled ? MathF.Max(0f, environment.FogDensity) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, wetness, Math.Clamp(environment.Wetness, 0f, 1f), ShaderUniformDataType.Float);
+        Set(sunDirection, environment.LightDirection);
+        Set(sunColor, new Vector3(environment.LightColor.R, environment.LightColor.G, environment.LightColor.B) * intensity);
+    }
+
+    /// <summary>Sets the point and spot lights of the next draws (at most <see cref="MaxLights"/> are used).</summary>
+    public void SetLights(ReadOnlySpan<LightDraw> lights)
+    {
+        var count = Math.Min(lights.Length, MaxLights);
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = lights[i].Position;
+            directions[i] = lights[i].Direction;
+            tints[i] = lights[i].Color;
+            shapes[i] = new Vector2(lights[i].Range, lights[i].CosHalfAngle);
+        }
+        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+        {
+            return;
+        }
+        Raylib.SetShaderValueV(Shader, lightPositions, positions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, lightDirections, directions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, lightTints, tints, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, lightShapes, shapes, ShaderUniformDataType.Vec2, count);
+    }
+
+    /// <summary>Fog on (the default) or off for the next draws (a sky keeps its own colours).</summary>
+    public void SetFog(bool fogged)
+    {
+        var scale = fogged ? 1f : 0f;
+        if (scale != fogScaleNow)
+        {
+            fogScaleNow = scale;
+            Raylib.SetShaderValue(Shader, fogScale, scale, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Sets the camera position fog is measured from.</summary>
     public void SetViewPosition(Vector3 position) => Set(viewPosition, position);
 
     /// <summary>Sets the emission, the unlit switch and two-sided lighting of the next draws.</summary>
-    public void SetSurface(Engine.Color emitted, bool isUnlit, bool isDoubleSided = false)
+    public void SetSurface(Engine.Color emitted, bool isUnlit, bool isDoubleSided = false, bool isSmooth = false)
     {
+        Raylib.SetShaderValue(Shader, smoothColors, isSmooth && isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         Set(emission, new Vector3(emitted.R, emitted.G, emitted.B));
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, doubleSided, isDoubleSided ? 1f : 0f, ShaderUniformDataType.Float);

@@ -27,8 +27,11 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Meshes first uploaded while drawing (not with their scene) since the start.</summary>
     public int UploadsInPlay { get; private set; }
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when needed.</summary>
-    public GpuMesh Get(Mesh mesh, int frame, bool isStatic)
+    /// <summary>
+    /// The GPU copy of <paramref name="mesh"/>, uploading it when needed; <paramref name="keepCorners"/>
+    /// uploads every corner with its own colour (a smooth-coloured surface cannot share them).
+    /// </summary>
+    public GpuMesh Get(Mesh mesh, int frame, bool isStatic, bool keepCorners = false)
     {
         if (!meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
@@ -36,7 +39,7 @@ internal sealed class MeshCache : IDisposable
             {
                 UploadsInPlay++;
             }
-            gpu = Upload(mesh, gpu);
+            gpu = Upload(mesh, gpu, keepCorners);
         }
         gpu.LastUsed = frame;
         gpu.Static |= isStatic;
@@ -60,11 +63,11 @@ internal sealed class MeshCache : IDisposable
                 {
                     continue;
                 }
-                gpu = Upload(draw.Mesh, null);
+                gpu = Upload(draw.Mesh, null, draw.Material.SmoothColors);
             }
             else if (gpu.Version != draw.Mesh.Version)
             {
-                gpu = Upload(draw.Mesh, gpu);
+                gpu = Upload(draw.Mesh, gpu, draw.Material.SmoothColors);
             }
             gpu.Static |= draw.Static;
             gpu.Resident = true;
@@ -104,10 +107,10 @@ internal sealed class MeshCache : IDisposable
         dropped.Clear();
     }
 
-    private GpuMesh Upload(Mesh mesh, GpuMesh? old)
+    private GpuMesh Upload(Mesh mesh, GpuMesh? old, bool keepCorners)
     {
         old?.Dispose();
-        var gpu = GpuMesh.UploadIndexed(mesh);
+        var gpu = keepCorners ? null : GpuMesh.UploadIndexed(mesh);
         if (gpu is null)
         {
             scratch.Clear();

@@ -23,9 +23,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HashSet<SurfaceKey> batchesUsed = [];
     private readonly List<SurfaceKey> batchOrder = [];
     private readonly GeometryBuffer effects = new(8192);
+    private readonly GeometryBuffer decals = new(4096);
     private readonly List<(float Distance, int Index)> transparent = [];
     private readonly List<(float Distance, int Index)> opaque = [];
     private readonly List<SurfaceKey> idleBatches = [];
+    private readonly LightDraw[] chosenLights = new LightDraw[LitShader.MaxLights];
+    private readonly float[] chosenScores = new float[LitShader.MaxLights];
     private readonly Func<MeshDraw, bool> drawnFromCopy = static draw => !IsMerged(draw);
     private Raylib_cs.Material material;
     private bool warnedDepthClear;
@@ -112,8 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(viewMatrix));
         Rlgl.EnableDepthTest();
         shader.SetViewPosition(view.Position);
+        var frustum = new ViewFrustum(viewMatrix * projection);
+        shader.SetLights(ChooseLights(frame.Lights, view, frustum));
 
-        DrawMeshes(frame, view, new ViewFrustum(viewMatrix * projection));
+        DrawMeshes(frame, view, frustum);
         if ((view.CullingMask & 1) != 0)
         {
             DrawEffects(frame, view);
@@ -127,6 +132,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    /// <summary>Lights farther from the camera than this begin to fade out, metres.</summary>
+    public const float LightFadeStart = 75f;
+
+    /// <summary>Lights farther from the camera than this are not drawn, metres.</summary>
+    public const float LightFadeEnd = 110f;
+
+    /// <summary>
+    /// The lights this camera is drawn with: those whose reach is in view, nearest first (by the
+    /// distance to the edge of their reach), at most <see cref="LitShader.MaxLights"/>; far ones
+    /// fade out with distance so none pops as the camera moves.
+    /// </summary>
+    private ReadOnlySpan<LightDraw> ChooseLights(List<LightDraw> lights, in CameraView view, in ViewFrustum frustum)
+    {
+        var count = 0;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            var distance = Vector3.Distance(light.Position, view.Position);
+            if (distance >= LightFadeEnd)
+            {
+                continue;
+            }
+            if (distance > LightFadeStart)
+            {
+                light = light with { Color = light.Color * ((LightFadeEnd - distance) / (LightFadeEnd - LightFadeStart)) };
+            }
+            var reach = new Vector3(light.Range);
+            if (!frustum.Intersects(new Bounds(light.Position - reach, light.Position + reach)))
+            {
+                continue;
+            }
+            var score = distance - light.Range;
+            if (count == chosenLights.Length && score >= chosenScores[count - 1])
+            {
+                continue;
+            }
+            // Insert in order of score; the farthest drops off the end when full.
+            var at = Math.Min(count, chosenLights.Length - 1);
+            while (at > 0 && chosenScores[at - 1] > score)
+            {
+                if (at < chosenLights.Length)
+                {
+                    chosenLights[at] = chosenLights[at - 1];
+                    chosenScores[at] = chosenScores[at - 1];
+                }
+                at--;
+            }
+            chosenLights[at] = light;
+            chosenScores[at] = score;
+            count = Math.Min(count + 1, chosenLights.Length);
+        }
+        return chosenLights.AsSpan(0, count);
     }
 
     private void Clear(in CameraView view, int x, int glY, int w, int h)
@@ -164,17 +223,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var surface = draw.Material;
-            if (surface.IsTransparent)
+            if (IsDecal(draw) && IsMerged(draw))
+            {
+                // Soft see-through patches on the ground (shadows under cars and people): one draw for all.
+                decals.AddMesh(draw.Mesh, draw.World, surface.Color);
+            }
+            else if (surface.IsTransparent)
             {
                 transparent.Add((Vector3.DistanceSquared(bounds.Center, view.Position), i));
             }
             else if (IsMerged(draw))
             {
-                Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided)).AddMesh(draw.Mesh, draw.World, surface.Color);
+                Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided, surface.NoFog, surface.SmoothColors)).AddMesh(draw.Mesh, draw.World, surface.Color);
             }
             else
             {
-                opaque.Add((DistanceToBox(view.Position, bounds), i));
+                // A sky round the camera goes last: what stands in front of it hides it before it is shaded.
+                opaque.Add((surface.NoFog ? float.MaxValue : DistanceToBox(view.Position, bounds), i));
             }
         }
         // The merged small meshes (cars, people) are mostly near the camera: they go first, and
@@ -197,7 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             batchesUsed.Add(key);
-            shader.SetSurface(key.Emission, key.Unlit, key.DoubleSided);
+            shader.SetSurface(key.Emission, key.Unlit, key.DoubleSided, key.Smooth);
+            shader.SetFog(!key.NoFog);
             material.Maps[0].Color = Raylib_cs.Color.White;
             if (key.DoubleSided)
             {
@@ -228,6 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         shader.SetSurface(Engine.Color.Black, true);
+        shader.SetFog(true);
         material.Maps[0].Color = Raylib_cs.Color.White;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -238,6 +305,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawTransparent(RenderFrame frame)
     {
+        if (decals.Count > 0)
+        {
+            shader.SetSurface(Engine.Color.Black, true, false, true);
+            shader.SetFog(true);
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            Rlgl.DisableDepthMask();
+            DrawCalls += pool.Draw(decals, material);
+            Rlgl.EnableDepthMask();
+            decals.Clear();
+        }
         if (transparent.Count == 0)
         {
             return;
@@ -253,9 +330,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSingle(in MeshDraw draw, int frameNumber)
     {
-        var gpu = cache.Get(draw.Mesh, frameNumber, draw.Static);
         var surface = draw.Material;
-        shader.SetSurface(surface.Emission, surface.Unlit, surface.DoubleSided);
+        var gpu = cache.Get(draw.Mesh, frameNumber, draw.Static, surface.SmoothColors);
+        shader.SetSurface(surface.Emission, surface.Unlit, surface.DoubleSided, surface.SmoothColors);
+        shader.SetFog(!surface.NoFog);
         material.Maps[0].Color = RaylibConvert.ToRaylib(surface.Color);
         if (surface.DoubleSided)
         {
@@ -290,7 +368,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Small moving opaque meshes are merged on the CPU; everything else is drawn from its GPU copy.
-    private static bool IsMerged(in MeshDraw draw) => !draw.Material.IsTransparent && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit;
+    private static bool IsMerged(in MeshDraw draw) => (!draw.Material.IsTransparent || IsDecal(draw)) && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit;
+
+    // Soft see-through patches on the ground (contact shadows): merged into one blended draw.
+    private static bool IsDecal(in MeshDraw draw) => draw.Material is { IsTransparent: true, SmoothColors: true, Unlit: true };
 
     private static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
 
@@ -305,5 +386,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return geometry;
     }
 
-    private readonly record struct SurfaceKey(Engine.Color Emission, bool Unlit, bool DoubleSided);
+    private readonly record struct SurfaceKey(Engine.Color Emission, bool Unlit, bool DoubleSided, bool NoFog, bool Smooth);
 }

@@ -130,6 +130,64 @@ internal static class VectorSpritePainter
                         P(along.X * 1f + side.X, along.Y * 1f + side.Y), P(along.X * 0.66f + side.X, along.Y * 0.66f + side.Y), c);
                 }
                 break;
+            case VectorSprite.Sun:
+                Raylib.DrawCircleV(center, r * 0.46f, c);
+                for (var k = 0; k < 8; k++)
+                {
+                    var (s, co) = MathF.SinCos(k * MathF.PI / 4f);
+                    Stroke([P(co * 0.64f, s * 0.64f), P(co * 0.95f, s * 0.95f)], r * 0.13f, c);
+                }
+                break;
+            case VectorSprite.RainCloud:
+                Raylib.DrawCircleV(P(-0.38f, -0.18f), r * 0.36f, c);
+                Raylib.DrawCircleV(P(0.1f, -0.38f), r * 0.46f, c);
+                Raylib.DrawCircleV(P(0.5f, -0.12f), r * 0.34f, c);
+                RoundedRect(Rect(P(-0.74f, -0.16f), P(0.84f, 0.22f)), r * 0.18f, c);
+                foreach (var u in (ReadOnlySpan<float>)[-0.45f, 0.05f, 0.55f])
+                {
+                    Stroke([P(u, 0.42f), P(u - 0.14f, 0.85f)], r * 0.12f, c);
+                }
+                break;
+            case VectorSprite.Moon:
+                Crescent(P(-0.1f, 0.05f), r * 0.78f, P(0.28f, -0.2f), r * 0.62f, c);
+                Star(P(0.62f, 0.52f), r * 0.24f, r * 0.1f, c);
+                break;
+            case VectorSprite.Badge:
+                // A shield: a wide top with notched corners, curving to a point.
+                Quad(P(-0.8f, -0.78f), P(0.8f, -0.78f), P(0.8f, 0.1f), P(-0.8f, 0.1f), c);
+                Triangle(P(-0.8f, 0.1f), P(0.8f, 0.1f), P(0f, 0.98f), c);
+                Triangle(P(-0.8f, -0.78f), P(0f, -0.98f), P(0.8f, -0.78f), c);
+                Star(P(0f, -0.08f), r * 0.5f, r * 0.22f, dark);
+                break;
+            case VectorSprite.Chevron:
+                Stroke([P(-0.45f, -0.8f), P(0.45f, 0f), P(-0.45f, 0.8f)], r * 0.3f, c);
+                break;
+        }
+    }
+
+    // A crescent: the disc at (a, ra) less the disc at (b, rb), drawn as thin slices so the cut-out is true.
+    private static void Crescent(Vector2 a, float ra, Vector2 b, float rb, RlColor color)
+    {
+        const int slices = 48;
+        for (var i = 0; i < slices; i++)
+        {
+            var y0 = a.Y - ra + 2f * ra * i / slices;
+            var y1 = a.Y - ra + 2f * ra * (i + 1) / slices;
+            var y = (y0 + y1) * 0.5f;
+            var half = MathF.Sqrt(MathF.Max(0f, ra * ra - (y - a.Y) * (y - a.Y)));
+            var x0 = a.X - half;
+            var x1 = a.X + half;
+            var dy = y - b.Y;
+            if (MathF.Abs(dy) < rb)
+            {
+                var cut = MathF.Sqrt(rb * rb - dy * dy);
+                // The part of the slice left of the cut (the crescent faces left).
+                x1 = MathF.Min(x1, b.X - cut);
+            }
+            if (x1 > x0)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0 + 0.5f), color);
+            }
         }
     }
 

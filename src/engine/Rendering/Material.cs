@@ -31,6 +31,15 @@ public sealed class Material
     /// <summary>Both faces of each triangle are drawn (thin panels, signs).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Vertex colours blend smoothly across each face instead of the face taking one colour (for
+    /// unlit gradients such as a soft pool of light); lit surfaces keep the flat look.
+    /// </summary>
+    public bool SmoothColors { get; set; }
+
+    /// <summary>Never fogged: a sky drawn far off keeps its own colours.</summary>
+    public bool NoFog { get; set; }
+
     /// <summary>Forces blending even when <see cref="Color"/> is opaque (batches whose vertex colours carry alpha).</summary>
     public bool ForceTransparent { get; set; }
 

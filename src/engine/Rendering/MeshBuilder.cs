@@ -36,6 +36,23 @@ public sealed class MeshBuilder
         Indices.Add(start + 2);
     }
 
+    /// <summary>
+    /// Adds one triangle whose corners carry their own colours, for surfaces whose material blends
+    /// vertex colours across the face (<see cref="Material.SmoothColors"/>: soft pools of light).
+    /// </summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color colorA, Color colorB, Color colorC)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var start = Positions.Count;
+        AddVertex(a, normal, colorA);
+        AddVertex(b, normal, colorB);
+        AddVertex(c, normal, colorC);
+        Indices.Add(start);
+        Indices.Add(start + 1);
+        Indices.Add(start + 2);
+    }
+
     /// <summary>Adds a flat four-sided face a-b-c-d (counter-clockwise from the front).</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {

@@ -36,6 +36,9 @@ public sealed class RenderEnvironment
     /// <summary>Light reaching every surface from all around.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.45f, 0.52f);
 
+    /// <summary>How wet the ground is, 0 dry to 1 soaked: level surfaces darken and take a sheen of the sky.</summary>
+    public float Wetness { get; set; }
+
     /// <summary>Copies every value of <paramref name="other"/>.</summary>
     public void CopyFrom(RenderEnvironment other)
     {
@@ -46,5 +49,6 @@ public sealed class RenderEnvironment
         LightColor = other.LightColor;
         LightIntensity = other.LightIntensity;
         AmbientColor = other.AmbientColor;
+        Wetness = other.Wetness;
     }
 }

@@ -35,6 +35,9 @@ public sealed class RenderFrame
     /// <summary>The world frame this was collected in.</summary>
     public int FrameNumber { get; set; }
 
+    /// <summary>Every enabled point and spot light.</summary>
+    public List<LightDraw> Lights { get; } = new(64);
+
     /// <summary>
     /// True on a frame in which a scene was built, loaded or unloaded: the host uploads every
     /// mesh of the frame then (and drops what left), so nothing is uploaded later in play.
@@ -57,5 +60,6 @@ public sealed class RenderFrame
         SceneMeshes.Clear();
         Particles.Clear();
         Lines.Clear();
+        Lights.Clear();
     }
 }

@@ -21,6 +21,13 @@ public static class RenderSettings
         set => Environment.FogColor = value;
     }
 
+    /// <summary>How wet the ground is, 0 to 1 (rain).</summary>
+    public static float Wetness
+    {
+        get => Environment.Wetness;
+        set => Environment.Wetness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+    }
+
     /// <summary>Fog density per metre.</summary>
     public static float FogDensity
     {

@@ -13,6 +13,7 @@ public sealed class RenderSystem : IWorldSystem
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleEmitter> emitters = [];
     private readonly List<DirectionalLight> lights = [];
+    private readonly SwapRemoveRegistry<PointLight> pointLights = new(static l => l.RegistryIndex, static (l, i) => l.RegistryIndex = i);
     private static readonly Material FallbackMaterial = new();
     private bool uiOrderDirty;
 
@@ -153,6 +154,10 @@ public sealed class RenderSystem : IWorldSystem
 
     internal void ClearLight(DirectionalLight light) => lights.Remove(light);
 
+    internal void AddLight(PointLight light) => pointLights.Add(light);
+
+    internal void RemoveLight(PointLight light) => pointLights.Remove(light);
+
     private void CollectScene()
     {
         if (lights.Count > 0)
@@ -191,6 +196,13 @@ public sealed class RenderSystem : IWorldSystem
         for (var i = 0; i < emitters.Count; i++)
         {
             emitters[i].EmitDraws(Frame.Particles);
+        }
+        foreach (var light in pointLights.AsSpan())
+        {
+            if (light.Intensity > 0f && light.Range > 0f)
+            {
+                Frame.Lights.Add(light.Draw());
+            }
         }
     }
 }

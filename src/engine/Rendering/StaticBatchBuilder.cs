@@ -54,7 +54,8 @@ public sealed class StaticBatchBuilder
             material.Emission,
             material.Unlit,
             material.IsTransparent,
-            material.DoubleSided);
+            material.DoubleSided,
+            material.SmoothColors);
         if (!groups.TryGetValue(key, out var parts))
         {
             parts = [];
@@ -82,6 +83,7 @@ public sealed class StaticBatchBuilder
                 Unlit = key.Unlit,
                 DoubleSided = key.DoubleSided,
                 ForceTransparent = key.Transparent,
+                SmoothColors = key.Smooth,
             };
             var chunk = 0;
             foreach (var part in groups[key])
@@ -123,7 +125,7 @@ public sealed class StaticBatchBuilder
         return created;
     }
 
-    private readonly record struct GroupKey(int CellX, int CellZ, Color Emission, bool Unlit, bool Transparent, bool DoubleSided);
+    private readonly record struct GroupKey(int CellX, int CellZ, Color Emission, bool Unlit, bool Transparent, bool DoubleSided, bool Smooth);
 
     private readonly record struct Part(Mesh Mesh, Matrix4x4 Matrix, Color Color);
 }

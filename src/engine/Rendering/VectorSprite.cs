@@ -23,4 +23,19 @@ public enum VectorSprite
     Play,
     Pause,
     Gear,
+
+    /// <summary>A sun with rays: clear weather.</summary>
+    Sun,
+
+    /// <summary>A cloud with falling drops: rain.</summary>
+    RainCloud,
+
+    /// <summary>A crescent moon with a star: night.</summary>
+    Moon,
+
+    /// <summary>A police shield with a star in it: the game's badge.</summary>
+    Badge,
+
+    /// <summary>A pointed chevron facing right: an accent and a "next" mark.</summary>
+    Chevron,
 }

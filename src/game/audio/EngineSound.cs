@@ -38,6 +38,13 @@ public class EngineSound : Component
     /// <summary>Reports the car's speed in metres per second; unset, it is measured from the car's movement.</summary>
     public Func<float>? SpeedSource;
 
+    /// <summary>
+    /// Reports the engine's speed as a share of its redline (0 to 1) from the car's own gearbox; when
+    /// set, the note follows it (so it drops at each real gear change and rises with the throttle)
+    /// instead of the gears guessed from speed.
+    /// </summary>
+    public Func<float>? RpmSource;
+
     /// <summary>The source playing the note; created on the car (looping, in the world) when not set.</summary>
     public AudioSource Source = null!;
 
@@ -104,7 +111,10 @@ public class EngineSound : Component
         {
             Source.Play();
         }
-        Source.Pitch = PitchFor(speed);
+        var rpm = RpmSource?.Invoke();
+        Source.Pitch = rpm is { } engine && float.IsFinite(engine)
+            ? IdlePitch + (MaxPitch - IdlePitch) * Math.Clamp(engine, 0f, 1f)
+            : PitchFor(speed);
         var share = Math.Clamp(speed * 3.6f / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
         Source.Volume = IdleVolume + (MaxVolume - IdleVolume) * share;
     }

@@ -108,6 +108,7 @@ internal static class StartupScene
 
         var startScreen = Ui.Image(canvas, "Start Screen", Place.Fill(), Sprite.None, Palette.Night).SceneObject;
         startScreen.SetActive(false);
+        Ui.Image(startScreen, "Badge", Place.Center(96f, 96f, 0f, -170f), VectorSprite.Badge, MenuColors.Glow).raycastTarget = false;
         Ui.Text(startScreen, "Kovra Patrol", Place.Center(880f, 110f, 0f, -60f), size: 72f, name: "Title");
         Ui.Text(startScreen, "Starting up", Place.Center(600f, 44f, 0f, 30f), size: 28f, color: Palette.SirenBlue, name: "Status");
 
@@ -117,6 +118,7 @@ internal static class StartupScene
             s.Clip = SoundBank.Get(SplashSting);
             s.PlayOnAwake = false;
         });
+        Ui.Image(splash, "Badge", Place.Center(120f, 120f, 0f, -170f), VectorSprite.Badge, MenuColors.Glow).raycastTarget = false;
         Ui.Text(splash, "Kovra Patrol", Place.Center(880f, 130f, 0f, -40f), size: 84f, name: "Title Card");
         Ui.Image(splash, "Siren Stripe", Place.Center(300f, 6f, 0f, 45f), Sprite.None, Palette.SirenRed);
         Ui.Text(splash, "Kovra Games", Place.Center(600f, 40f, 0f, 90f), size: 24f, color: Palette.SirenBlue, name: "Maker");

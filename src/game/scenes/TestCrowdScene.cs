@@ -123,6 +123,7 @@ public static class TestCrowdScene
             walker.Transform.Position = at;
             walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.Range(0f, MathF.Tau));
             HumanoidRig.Build(walker.Transform, CharacterPalettes.Civilian(rng));
+            ContactShadow.Add(walker.Transform, 0.9f, 0.9f);
             walker.AddComponent<NavAgent>(a =>
             {
                 a.Speed = rng.Range(1.1f, 1.8f);

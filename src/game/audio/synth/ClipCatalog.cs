@@ -19,6 +19,7 @@ public static class ClipCatalog
         new(ClipNames.AmbulanceSiren, true, SirenClips.Ambulance),
         new(ClipNames.Horn, false, SirenClips.Horn),
         new(ClipNames.Engine, true, AmbienceClips.Engine),
+        new(ClipNames.TyreSqueal, true, TyreClips.Squeal),
         new(ClipNames.Gunshot, false, WeaponClips.Gunshot),
         new(ClipNames.Explosion, false, WeaponClips.Explosion),
         new(ClipNames.TankShot, false, WeaponClips.TankShot),

@@ -23,6 +23,9 @@ public static class ClipNames
     /// <summary>Car horn.</summary>
     public const string Horn = "horn";
 
+    /// <summary>Tyres sliding on asphalt: a looping squeal.</summary>
+    public const string TyreSqueal = "tyre-squeal";
+
     /// <summary>Engine at idle, a loop whose pitch follows the car's speed.</summary>
     public const string Engine = "engine";
 

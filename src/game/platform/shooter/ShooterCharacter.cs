@@ -60,6 +60,7 @@ public static class ShooterCharacter
         o.Layer = Math.Max(0, Layers.NameToLayer("Character"));
         o.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f));
         HumanoidRig.Build(o.Transform, colors);
+        ContactShadow.Add(o.Transform, 0.9f, 0.9f);
         var arm = o.Transform.FindDeep(nameof(HumanBone.ArmR))!;
         var holder = new SceneObject(WeaponHolderName, arm);
         holder.Transform.LocalPosition = new Vector3(0f, -0.56f, -0.02f);

@@ -7,7 +7,8 @@ namespace Kovra.Game.Platform.Shooter;
 /// An orbit camera behind a character on foot, looking over its right shoulder; put it on the
 /// camera's object. It turns by <see cref="Rotate"/> (the input does that with its rotate
 /// speeds), zooms in over the shoulder with a narrower view while <see cref="IsZooming"/>, pulls
-/// in rather than go through a wall, and adds the engine's camera shake. Shots of the player go
+/// in rather than go through a wall, widens its view as the character runs, stands back a little
+/// while the character backs towards it, and adds the engine's camera shake. Shots of the player go
 /// along <see cref="AimRay"/>, through the crosshair.
 /// </summary>
 public sealed class ThirdPersonCamera : Component
@@ -54,6 +55,15 @@ public sealed class ThirdPersonCamera : Component
     /// <summary>How quickly the camera moves back out after a wall let it go, metres per second.</summary>
     public float ReturnSpeed = 6f;
 
+    /// <summary>Degrees the view widens at <see cref="WideSpeed"/> (not while zoomed).</summary>
+    public float RunWidening = 7f;
+
+    /// <summary>Speed over the ground at which the view is widest, m/s (a sprint).</summary>
+    public float WideSpeed = 9f;
+
+    /// <summary>Extra distance while the character moves towards the camera, metres.</summary>
+    public float BackingDistance = 0.9f;
+
     /// <summary>Scales the engine's camera shake (0 ignores it).</summary>
     public float ShakeScale = 1f;
 
@@ -71,6 +81,10 @@ public sealed class ThirdPersonCamera : Component
 
     private float zoom;
     private float distance = -1f;
+    private Vector3 lastTarget;
+    private bool tracked;
+    private Vector3 velocity;
+    private float backing;
     private Camera? camera;
 
     /// <summary>How far zoomed in, 0 to 1.</summary>
@@ -121,6 +135,9 @@ public sealed class ThirdPersonCamera : Component
     {
         distance = -1f;
         zoom = IsZooming ? 1f : 0f;
+        tracked = false;
+        velocity = Vector3.Zero;
+        backing = 0f;
         Place(0f);
     }
 
@@ -141,10 +158,24 @@ public sealed class ThirdPersonCamera : Component
             zoom = goal;
         }
         VerticalAngle = Math.Clamp(VerticalAngle, MinVerticalAngle, MaxVerticalAngle);
+        // How the character moves, from where its feet were last frame (eased: steps do not jolt the view).
+        if (tracked && dt > 0f)
+        {
+            var step = (Target.Position - lastTarget) / dt;
+            if (float.IsFinite(step.X) && step.LengthSquared() < 40f * 40f)
+            {
+                velocity += (step - velocity) * (1f - MathF.Exp(-6f * dt));
+            }
+        }
+        lastTarget = Target.Position;
+        tracked = true;
+        var towards = -Vector3.Dot(velocity with { Y = 0f }, PlanarForward);
+        var backGoal = Math.Clamp(towards / 2f, 0f, 1f) * (1f - zoom);
+        backing += (backGoal - backing) * (dt <= 0f ? 1f : 1f - MathF.Exp(-3f * dt));
         var rotation = EulerMath.FromEuler(new Vector3(-VerticalAngle, HorizontalAngle, 0f));
         var pivot = Target.Position + Vector3.UnitY * PivotHeight;
         var shoulder = Lerp(ShoulderOffset, ZoomShoulderOffset, zoom);
-        var wanted = MathF.Max(0.1f, Lerp(Distance, ZoomDistance, zoom));
+        var wanted = MathF.Max(0.1f, Lerp(Distance, ZoomDistance, zoom) + BackingDistance * backing);
         var back = Vector3.Transform(new Vector3(shoulder, 0f, wanted), rotation);
         var length = back.Length();
         var allowed = wanted;
@@ -164,7 +195,8 @@ public sealed class ThirdPersonCamera : Component
         Transform.SetPositionAndRotation(position, rotation);
         if (Camera is { } cam)
         {
-            cam.FieldOfView = Lerp(FieldOfView, ZoomFieldOfView, zoom);
+            var run = Math.Clamp(new Vector2(velocity.X, velocity.Z).Length() / MathF.Max(0.1f, WideSpeed), 0f, 1f);
+            cam.FieldOfView = Lerp(FieldOfView + RunWidening * run, ZoomFieldOfView, zoom);
         }
     }
 

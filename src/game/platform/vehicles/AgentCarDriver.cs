@@ -253,8 +253,7 @@ public sealed class AgentCarDriver : Component
             // Behind: full lock towards it.
             wheel = MathF.Sign(alpha) * car.MaxSteerAngle;
         }
-        var fade = Math.Clamp(speed * 3.6f / Math.Max(1f, car.SteerFadeSpeedKmh), 0f, 1f);
-        var lockAngle = MathF.Max(1f, car.MaxSteerAngle + (car.HighSpeedSteerAngle - car.MaxSteerAngle) * fade);
+        var lockAngle = MathF.Max(1f, car.SteerLockAt(speed));
         return Math.Clamp(wheel / lockAngle, -1f, 1f);
     }
 

@@ -39,7 +39,7 @@ public sealed class CarController : Component
     public float SpringStiffness = 36000f;
 
     /// <summary>Damper rate per wheel, N·s/m.</summary>
-    public float DamperStiffness = 3000f;
+    public float DamperStiffness = 4200f;
 
     /// <summary>Anti-roll bar rate per axle, N/m of difference in compression.</summary>
     public float AntiRoll = 18000f;
@@ -63,7 +63,7 @@ public sealed class CarController : Component
     public Gearbox Gearbox = new();
 
     /// <summary>Force the engine holds the car back with off the throttle, at the redline, N.</summary>
-    public float EngineBraking = 1400f;
+    public float EngineBraking = 3200f;
 
     /// <summary>Top speed forwards, km/h (the engine is governed to it).</summary>
     public float TopSpeedKmh = 160f;
@@ -78,34 +78,54 @@ public sealed class CarController : Component
     public float FrontBrakeShare = 0.62f;
 
     /// <summary>Braking force of the handbrake on the rear axle, N.</summary>
-    public float HandbrakeForce = 7000f;
+    public float HandbrakeForce = 6000f;
 
     /// <summary>Tyre friction coefficient.</summary>
     public float Grip = 1.15f;
 
     /// <summary>Share of rear side grip left with the handbrake on (the tail slides).</summary>
-    public float HandbrakeGrip = 0.45f;
+    public float HandbrakeGrip = 0.55f;
 
     /// <summary>Sideways sliding speed at which a tyre gives all its grip, m/s.</summary>
     public float SlipVelocity = 0.9f;
 
     /// <summary>Rolling resistance as a share of the load.</summary>
-    public float RollingResistance = 0.012f;
+    public float RollingResistance = 0.015f;
 
     /// <summary>Steering lock at low speed, degrees.</summary>
     public float MaxSteerAngle = 34f;
 
-    /// <summary>Steering lock at <see cref="SteerFadeSpeedKmh"/> and above, degrees.</summary>
-    public float HighSpeedSteerAngle = 7f;
+    /// <summary>The narrowest the steering lock gets however fast the car goes, degrees.</summary>
+    public float HighSpeedSteerAngle = 1.5f;
 
-    /// <summary>Speed by which the steering lock has narrowed to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
-    public float SteerFadeSpeedKmh = 150f;
+    /// <summary>
+    /// Sideways pull full lock asks for at speed, in g. The lock narrows with speed so that its arc
+    /// needs about this much grip: at a crawl the full <see cref="MaxSteerAngle"/>, at 100 km/h about
+    /// three degrees, so a tap at speed moves the car over a lane instead of flicking it across the road.
+    /// </summary>
+    public float SteerLateralG = 1f;
 
-    /// <summary>How fast the wheel turns towards the asked angle, full locks per second.</summary>
+    /// <summary>Degrees added to the lock at speed for the tyres' own slip angle.</summary>
+    public float SteerSlipAllowance = 1f;
+
+    /// <summary>How fast the wheel turns towards the asked angle at a standstill, full locks per second.</summary>
     public float SteerSpeed = 3.5f;
+
+    /// <summary>Speed at which the wheel turns half as fast as <see cref="SteerSpeed"/>, km/h (a tap at speed is a nudge).</summary>
+    public float SteerRateHalfSpeedKmh = 70f;
 
     /// <summary>How fast it returns to centre, full locks per second.</summary>
     public float SteerReturnSpeed = 6f;
+
+    /// <summary>
+    /// How quickly the car's yaw is drawn back to what its wheels and grip allow once the handbrake
+    /// is let go, per second: the tail comes back into line instead of the car spinning on (0 off).
+    /// While the handbrake is held the assist only caps the spin at <see cref="HandbrakeYawRate"/>.
+    /// </summary>
+    public float YawAssist = 4f;
+
+    /// <summary>Fastest the car turns about itself with the handbrake held, degrees per second.</summary>
+    public float HandbrakeYawRate = 110f;
 
     /// <summary>Downforce per (m/s)², N.</summary>
     public float Downforce = 1.8f;
@@ -235,6 +255,16 @@ public sealed class CarController : Component
         HandbrakeInput = handbrake;
     }
 
+    /// <summary>Height of <paramref name="wheel"/>'s centre in the car's space with the car at rest on level ground, metres.</summary>
+    public float RestingWheelHeight(WheelState wheel)
+    {
+        // The weight on each axle follows how far the centre of mass sits from it.
+        var frontShare = 0.5f + Math.Clamp(-CenterOfMass.Z / Math.Max(0.1f, Wheelbase), -0.4f, 0.4f);
+        var share = wheel.IsFront ? frontShare : 1f - frontShare;
+        var compression = Math.Clamp(Mass * 9.81f * share * 0.5f / Math.Max(1f, SpringStiffness), 0f, SuspensionTravel);
+        return wheel.Mount.Y - SuspensionTravel + compression;
+    }
+
     /// <summary>Starts the engine; false (with a log line) when the tank is empty.</summary>
     public bool StartEngine()
     {
@@ -342,6 +372,10 @@ public sealed class CarController : Component
             }
         }
         AntiRollBars(ref step);
+        if (supported >= 3)
+        {
+            AssistYaw(ref step, forwardSpeed, input.Handbrake);
+        }
         var speed = step.Velocity.Length();
         if (speed > 0.1f)
         {
@@ -467,6 +501,14 @@ public sealed class CarController : Component
         return PeakTorque * Math.Max(0.2f, shape);
     }
 
+    /// <summary>The steering lock at <paramref name="speed"/> (m/s, either way), degrees.</summary>
+    public float SteerLockAt(float speed)
+    {
+        var v2 = Math.Max(0.01f, speed * speed);
+        var arc = MathF.Atan(Wheelbase * SteerLateralG * 9.81f / v2) * (180f / MathF.PI) + SteerSlipAllowance;
+        return Math.Clamp(arc, Math.Min(HighSpeedSteerAngle, MaxSteerAngle), MaxSteerAngle);
+    }
+
     /// <summary>Every wheel's suspension ray, straight down from its mount, cast in one batch: the body does not move between wheels.</summary>
     private void CastWheelRays(ref StepState step)
     {
@@ -486,11 +528,11 @@ public sealed class CarController : Component
 
     private void UpdateSteering(float asked, float speed, float dt)
     {
-        var rate = MathF.Abs(asked) < 0.01f || MathF.Sign(asked) != MathF.Sign(steer) ? SteerReturnSpeed : SteerSpeed;
+        var returning = MathF.Abs(asked) < 0.01f || MathF.Sign(asked) != MathF.Sign(steer);
+        var rate = returning ? SteerReturnSpeed : SteerSpeed / (1f + speed * 3.6f / Math.Max(1f, SteerRateHalfSpeedKmh));
         var step = rate * dt;
         steer = steer < asked ? Math.Min(asked, steer + step) : Math.Max(asked, steer - step);
-        var fade = Math.Clamp(speed * 3.6f / Math.Max(1f, SteerFadeSpeedKmh), 0f, 1f);
-        SteerAngle = steer * (MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * fade);
+        SteerAngle = steer * SteerLockAt(speed);
     }
 
     /// <summary>Suspension and tyre forces of one wheel; true when it touches the ground.</summary>
@@ -561,6 +603,45 @@ public sealed class CarController : Component
         }
         step.Push(along * fx + side * fy, hit.Point);
         return true;
+    }
+
+    /// <summary>
+    /// Draws the yaw rate towards the one the steering and the grip give: after a handbrake slide the
+    /// tail comes back into line within a second, and with it held the spin is capped, so a slide is
+    /// something the player steers rather than a spin-out.
+    /// </summary>
+    private void AssistYaw(ref StepState step, float forwardSpeed, bool handbrake)
+    {
+        if (YawAssist <= 0f)
+        {
+            return;
+        }
+        var yaw = Vector3.Dot(step.AngularVelocity, step.Up);
+        var speed = MathF.Abs(forwardSpeed);
+        // Positive steering turns right, which is a negative yaw about +Y.
+        var wanted = -forwardSpeed * MathF.Tan(SteerAngle * (MathF.PI / 180f)) / Wheelbase;
+        var gripLimit = Grip * 9.81f / Math.Max(speed, 1f);
+        wanted = Math.Clamp(wanted, -gripLimit, gripLimit);
+        float target;
+        if (handbrake)
+        {
+            var cap = HandbrakeYawRate * (MathF.PI / 180f);
+            target = Math.Clamp(yaw, -cap, cap);
+        }
+        else
+        {
+            target = wanted;
+        }
+        var error = yaw - target;
+        if (MathF.Abs(error) < 0.02f)
+        {
+            return;
+        }
+        // A box's yaw inertia, about a metre longer than the wheelbase and a bit wider than the track.
+        var length = Wheelbase + 1.6f;
+        var width = Track + 0.2f;
+        var inertia = Mass * (length * length + width * width) / 12f;
+        step.Torque -= step.Up * (error * inertia * YawAssist);
     }
 
     private void AntiRollBars(ref StepState step)

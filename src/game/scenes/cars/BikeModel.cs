@@ -32,6 +32,11 @@ internal static class BikeModel
         model.TailLights = PoliceCarModels.Part(lean, "Tail Lights", tail.ToMesh("Bike Tail Light"), new Material(Color.FromHex("#B0141C")));
         model.HeadlightBeam = PoliceCarModels.HeadlightBeam(model.Transform, z + 0.35f, 0.8f);
         PoliceCarModels.LightBar(model, lean, new Vector3(0f, 1.28f, z + 0.18f), 0.46f, low: false);
+        // The mast that carries the light bar, from the rear rack up, so the bar sits on the bike.
+        var mast = new MeshBuilder();
+        CarParts.Box(mast, new Vector3(0f, 1.06f, z + 0.18f), new Vector3(0.05f, 0.46f, 0.05f), Dark);
+        CarParts.Box(mast, new Vector3(0f, 0.85f, z + 0.14f), new Vector3(0.3f, 0.04f, 0.3f), Dark);
+        PoliceCarModels.Part(lean, "Light Mast", mast.ToMesh("Bike Light Mast"), new Material(Color.White));
 
         var wheel = CarParts.Wheel(r, TyreWidth);
         var rubber = new Material(Color.White);

@@ -35,6 +35,7 @@ public static class PlayerPoliceCars
         root.Transform.SetPositionAndRotation(position, rotation);
         var car = Physics(root, t, data.IsBike, PoliceCarModels.SolidBoxes(index));
         var model = PoliceCarModels.Build(index, root.Transform);
+        ContactShadow.Add(root.Transform, data.IsBike ? 0.9f : t.Track + 0.7f, t.Wheelbase + (data.IsBike ? 0.8f : 1.9f));
         if (data.IsBike)
         {
             root.AddComponent<BikeController>();
@@ -45,6 +46,7 @@ public static class PlayerPoliceCars
             root.AddComponent<CarVisuals>(v => v.WheelModels = model.Wheels);
         }
         root.AddComponent<LightBar>(l => l.Model = model);
+        root.AddComponent<SirenGlow>();
         root.AddComponent<Headlights>(h =>
         {
             h.Model = model;
@@ -54,8 +56,10 @@ public static class PlayerPoliceCars
         {
             e.TopSpeedKmh = t.TopSpeedKmh;
             e.SpeedSource = () => car.SpeedKmh / 3.6f;
+            e.RpmSource = () => car.EngineOn ? car.Rpm / Math.Max(1f, car.Gearbox.RedlineRpm) : 0f;
         });
         root.AddComponent<PoliceCarControls>();
+        root.AddComponent<CarSounds>();
         var driver = Driver(model);
         VehicleRigs.Equip(root, model, data.IsBike ? null : PoliceCarModels.ShapeOf(index), t, driver, null);
         return car;

@@ -6,8 +6,11 @@ namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
 /// The buildings: walls and roofs by kind (flat roofs with parapets and plant, gabled houses,
-/// sheds, ribbed containers, shop fronts with awnings), and the windows of their facades by
-/// pattern. By night a share of the windows glows; the rest stay dark.
+/// sheds, ribbed containers, shop fronts with awnings and signs), and the windows of their
+/// facades by pattern, each with a sill that stands out from the wall. Walls stand on a darker
+/// plinth (the shade where wall meets pavement, baked into the batch), taller blocks carry a
+/// cornice at the roof line and floor ledges, and roofs carry plant, water tanks and masts.
+/// By night a share of the windows glows; the rest stay dark.
 /// </summary>
 internal static class BuildingMeshes
 {
@@ -59,9 +62,22 @@ internal static class BuildingMeshes
         var f = building.Footprint;
         var h = building.Height;
         var wall = building.Colour;
-        foreach (var (a, c, _) in Shapes.Facades(f))
+        var plinth = Shade(wall, 0.72f);
+        var ledge = Shade(wall, 0.86f);
+        var tall = building.Kind is not (BuildingKind.House or BuildingKind.Townhouse or BuildingKind.Container or BuildingKind.Warehouse);
+        foreach (var (a, c, n) in Shapes.Facades(f))
         {
             b.Wall(a, c, 0f, h, wall);
+            // The foot of the wall is in shade where it meets the pavement.
+            b.Wall(a + n * 0.03f, c + n * 0.03f, 0f, 0.9f, plinth);
+            if (tall && h > 9f)
+            {
+                Ledge(detail, a, c, n, h - 0.45f, 0.45f, 0.35f, ledge);
+                if (building.Floors >= 3)
+                {
+                    Ledge(detail, a, c, n, h / building.Floors - 0.12f, 0.16f, 0.18f, ledge);
+                }
+            }
         }
         switch (building.Kind)
         {
@@ -83,8 +99,25 @@ internal static class BuildingMeshes
                 b.Top(f, h, building.RoofColour);
                 Parapet(detail, f, h, Shade(wall, 0.85f));
                 RoofPlant(detail, f, h, rng);
+                if (h > 28f && f.Width > 6f && f.Depth > 6f && rng.Chance(0.6f))
+                {
+                    Mast(detail, f, h, rng);
+                }
                 break;
         }
+    }
+
+    // A band standing out from the wall: a cornice under the roof or a ledge between floors.
+    private static void Ledge(MeshBuilder b, Vector3 a, Vector3 c, Vector3 n, float bottom, float height, float depth, Color colour)
+    {
+        var along = Vector3.Normalize(c - a);
+        var outA = a + n * depth - along * depth;
+        var outC = c + n * depth + along * depth;
+        b.Wall(outA, outC, bottom, bottom + height, colour);
+        b.AddQuad(new(outA.X, bottom + height, outA.Z), new(outC.X, bottom + height, outC.Z), new(c.X, bottom + height, c.Z), new(a.X, bottom + height, a.Z), Shade(colour, 1.08f));
+        b.AddQuad(new(a.X, bottom, a.Z), new(c.X, bottom, c.Z), new(outC.X, bottom, outC.Z), new(outA.X, bottom, outA.Z), Shade(colour, 0.7f));
+        b.Wall(a, outA, bottom, bottom + height, colour);
+        b.Wall(outC, c, bottom, bottom + height, colour);
     }
 
     private static void Parapet(MeshBuilder b, CityRect f, float h, Color colour)
@@ -113,11 +146,32 @@ internal static class BuildingMeshes
             {
                 b.Column(new Vector3(x, h, z), size.X * 0.45f, size.Y * 1.6f, 8, CityPalette.DarkMetal);
             }
+            else if (rng.Chance(0.3f) && h < 30f)
+            {
+                // A water tank on legs, as old blocks have.
+                for (var leg = 0; leg < 4; leg++)
+                {
+                    var lx = x + (leg % 2 == 0 ? -0.8f : 0.8f);
+                    var lz = z + (leg < 2 ? -0.8f : 0.8f);
+                    b.Block(new Vector3(lx, h, lz), new Vector3(0.16f, 1.4f, 0.16f), CityPalette.DarkMetal);
+                }
+                b.Column(new Vector3(x, h + 1.4f, z), 1.2f, 2f, 8, Color.FromHex("#7A5A40"));
+                b.Cone(new Vector3(x, h + 3.4f, z), 1.25f, 0.6f, 8, Color.FromHex("#5C4432"));
+            }
             else
             {
                 b.Block(new Vector3(x, h, z), size, CityPalette.Metal, CityPalette.DarkMetal, 0f);
             }
         }
+    }
+
+    private static void Mast(MeshBuilder b, CityRect f, float h, Rng rng)
+    {
+        var at = new Vector3(rng.Range(f.MinX + 2f, f.MaxX - 2f), h, rng.Range(f.MinZ + 2f, f.MaxZ - 2f));
+        var height = rng.Range(5f, 11f);
+        b.Column(at, 0.12f, height, 5, CityPalette.DarkMetal);
+        b.Block(at + new Vector3(0f, height * 0.6f, 0f), new Vector3(1.4f, 0.08f, 0.08f), CityPalette.Metal);
+        b.Block(at + new Vector3(0f, height * 0.8f, 0f), new Vector3(0.08f, 0.08f, 1.1f), CityPalette.Metal);
     }
 
     private static void Doors(MeshBuilder b, CityRect f, Color colour, float width, float height)
@@ -214,6 +268,12 @@ internal static class BuildingMeshes
                     var p0 = bands ? left + i * spacing : offset + i * spacing - width * 0.5f;
                     var p1 = bands ? p0 + spacing - 0.2f : p0 + width;
                     var lit = Pane(near, building, a + dir * p0 + n * WindowProud, a + dir * p1 + n * WindowProud, y0, y1, night, w.LitFraction, day, rng);
+                    if (!bands && !columns)
+                    {
+                        // A sill standing out under the pane gives the window its depth: one face,
+                        // as every corner of the many windows costs drawing.
+                        near.At(building.Footprint.Center, CitySurface.Solid, 4).Wall(a + dir * (p0 - 0.08f) + n * 0.14f, a + dir * (p1 + 0.08f) + n * 0.14f, y0 - 0.14f, y0, Shade(building.Colour, 0.78f));
+                    }
                     if (night && lit is { } warm)
                     {
                         far.At(building.Footprint.Center, CitySurface.Glow, 4).Wall(a + dir * p0 + n * WindowProud, a + dir * p1 + n * WindowProud, y0, y1, warm);
@@ -296,6 +356,15 @@ internal static class BuildingMeshes
             var c = i % 2 == 0 ? colour : Color.FromHex("#F5F1E6");
             b.AddQuad(p0 + lowOut + new Vector3(0f, 2.8f, 0f), p1 + lowOut + new Vector3(0f, 2.8f, 0f), p1 + new Vector3(0f, 3.4f, 0f), p0 + new Vector3(0f, 3.4f, 0f), c);
         }
+        // The shop's sign board over the awning, lit at night.
+        var signWidth = MathF.Min(length - 2f * inset, 6f);
+        var signMid = a + dir * (length * 0.5f) + n * (WindowProud + 0.06f);
+        Color[] boards = [Color.FromHex("#1F3A6B"), Color.FromHex("#7A1F2B"), Color.FromHex("#23553F"), Color.FromHex("#3A2F5C")];
+        var board = boards[rng.Range(0, boards.Length)];
+        b.Wall(signMid - dir * (signWidth * 0.5f), signMid + dir * (signWidth * 0.5f), 3.55f, 4.35f, board);
+        var letters = details.At(building.Footprint.Center, night ? CitySurface.Glow : CitySurface.Solid, 8);
+        var lettering = Color.FromHex("#F2D27A");
+        letters.Wall(signMid - dir * (signWidth * 0.35f) + n * 0.02f, signMid + dir * (signWidth * 0.35f) + n * 0.02f, 3.8f, 4.1f, lettering);
     }
 
     /// <summary>A colour darkened (below 1) or lightened (above 1) by <paramref name="k"/>.</summary>

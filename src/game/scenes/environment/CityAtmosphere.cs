@@ -22,6 +22,12 @@ public sealed class CityAtmosphere : Component
     /// <summary>The rain objects; while any is active the weather is rain.</summary>
     public List<SceneObject> Rains = [];
 
+    /// <summary>The sky dome it remakes for the weather (none: the cameras' clear colour is the sky).</summary>
+    public SkyDome? Sky;
+
+    /// <summary>Seed of the clouds and stars.</summary>
+    public int Seed = 1;
+
     private int applied = -1;
 
     /// <summary>True while the rain objects are on.</summary>
@@ -54,6 +60,15 @@ public sealed class CityAtmosphere : Component
         return (fog, fog, density, sun, intensity, angles, ambient);
     }
 
+    /// <summary>The colour overhead for a variant (the horizon is the fog's).</summary>
+    public static Color Zenith(bool night, bool rain) => (night, rain) switch
+    {
+        (false, false) => Color.FromHex("#4F8FD6"),
+        (false, true) => Color.FromHex("#5E6770"),
+        (true, false) => Color.FromHex("#03070F"),
+        _ => Color.FromHex("#070B12"),
+    };
+
     /// <summary>Sets sky, sun and fog for the current weather now.</summary>
     public void Apply()
     {
@@ -64,6 +79,8 @@ public sealed class CityAtmosphere : Component
         RenderSettings.FogColor = look.Fog;
         RenderSettings.FogDensity = look.Density;
         RenderSettings.AmbientLight = look.Ambient;
+        // Rain wets the ground: darker roads with a sheen of the sky.
+        RenderSettings.Wetness = rain ? 1f : 0f;
         if (Sun is not null)
         {
             Sun.Color = look.Sun;
@@ -73,6 +90,11 @@ public sealed class CityAtmosphere : Component
         foreach (var camera in Cameras)
         {
             camera.BackgroundColor = look.Sky;
+        }
+        if (Sky is not null)
+        {
+            var direction = Vector3.Transform(Transform.ForwardAxis, Quaternion.CreateFromYawPitchRoll(look.SunAngles.Y * (MathF.PI / 180f), look.SunAngles.X * (MathF.PI / 180f), 0f));
+            Sky.Build(look.Fog, Zenith(Night, rain), Sun is null ? direction : Sun.Transform.Forward, Night, rain, Seed);
         }
     }
 

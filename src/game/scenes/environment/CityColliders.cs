@@ -7,7 +7,7 @@ namespace Kovra.Game.Scenes.Environment;
 /// <summary>
 /// What is solid in the city: the land (with the river and the pond cut out) and the water beds,
 /// the bridge decks, parapets and piers, the ring's deck, barriers and pillars, every building,
-/// the trees' trunks, the fountains and the fuel station's canopy posts; and the water itself as
+/// the trees' trunks, the fountains, the fuel station's canopy posts and the wall round the city's rim; and the water itself as
 /// trigger volumes on the "Water" layer. The street furniture brings its own (<see cref="PropObjects"/>).
 /// </summary>
 internal static class CityColliders
@@ -60,6 +60,7 @@ internal static class CityColliders
         }
 
         Ring(city, barriers, parent, ground, buildings);
+        CityRim.BuildColliders(city, parent, buildings);
 
         var blocks = new SceneObject("Buildings", parent);
         foreach (var building in city.Buildings)

@@ -13,7 +13,7 @@ internal static class CityMaterials
     {
         CitySurface.Glow => new Material(Color.White) { Emission = GlowEmission },
         CitySurface.Water => new Material(Color.White.WithAlpha(0.99f)),
-        CitySurface.LightPool => new Material(Color.White.WithAlpha(0.99f)) { Unlit = true },
+        CitySurface.LightPool => new Material(Color.White.WithAlpha(0.99f)) { Unlit = true, SmoothColors = true },
         _ => new Material(Color.White),
     };
 }

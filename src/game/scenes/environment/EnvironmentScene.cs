@@ -49,6 +49,7 @@ public static class EnvironmentScene
         yield return 0.1f;
 
         var table = new SceneObject("Gameplay").AddComponent<GameplayScene>(g => g.City = layout);
+        table.SceneObject.AddComponent<FallRescue>(f => f.City = layout);
         var city = new SceneObject("City");
         table.CityRoot = city;
         // Tall things first and the ground last, so that inside each merged mesh the ground
@@ -69,6 +70,7 @@ public static class EnvironmentScene
         yield return 0.35f;
 
         MarkingMeshes.Build(layout, details);
+        CityRim.BuildMeshes(layout, batches);
         GroundMeshes.Build(layout, batches);
         yield return 0.45f;
 
@@ -196,6 +198,8 @@ public static class EnvironmentScene
             a.Sun = sun;
             a.Cameras = [camera];
             a.Rains = table.Rains;
+            a.Sky = new SceneObject("Sky").AddComponent<SkyDome>();
+            a.Seed = layout.Seed;
         });
     }
 

@@ -11,11 +11,14 @@ namespace Kovra.Game.Scenes.Environment;
 /// (<see cref="PropsDestruction"/>: a broken copy flies off, the prop is back ten seconds later)
 /// and are drawn by the <see cref="PropBatch"/> of their cell of the city, which draws them all at
 /// once; cones are knocked loose whole (<see cref="PartsSeparation"/>) and drawn on their own; the
-/// fuel station's pumps stay solid. Lamps glow at night and throw a pool of light on the ground
-/// below them.
+/// fuel station's pumps stay solid. Lamps glow at night and throw a round, soft pool of light on
+/// the ground below them.
 /// </summary>
 internal static class PropObjects
 {
+    /// <summary>How far a street lamp's pool of light reaches, metres.</summary>
+    public const float PoolRadius = 7f;
+
     /// <summary>Gap between a breakable prop's box and the ground, metres (a car's body still meets it).</summary>
     public const float GroundClearance = 0.06f;
 
@@ -133,24 +136,26 @@ internal static class PropObjects
     private static PropBatch NewCell(Transform parent, int cell, Material surface, Material head) =>
         NewBatch(parent, $"Cell {cell:00}", CellCentre(cell), surface, head);
 
-    // A soft disc of light on the ground under a lamp: three rings of falling brightness.
+    // A round pool of light on the ground under a lamp, brightest under the head and fading
+    // smoothly to nothing at the rim (its material blends the corners' colours).
     private static void Pool(AreaBatches batches, Vector3 ground)
     {
-        var b = batches.For(CityAreas.IndexOf(ground), CitySurface.LightPool, 60);
-        const int sides = 10;
-        float[] radii = [2.2f, 4f, 6f];
-        for (var ring = 0; ring < radii.Length; ring++)
+        const int sides = 16;
+        var b = batches.For(CityAreas.IndexOf(ground), CitySurface.LightPool, sides * 9);
+        var c = ground with { Y = ground.Y + GroundMeshes.KerbHeight + 0.03f };
+        var peak = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * 1.5f);
+        var middle = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * 0.6f);
+        var rim = CityPalette.LampPool.WithAlpha(0f);
+        var inner = PoolRadius * 0.42f;
+        for (var i = 0; i < sides; i++)
         {
-            var colour = CityPalette.LampPool.WithAlpha(CityPalette.LampPool.A * (1f - ring * 0.3f));
-            var y = ground.Y + GroundMeshes.KerbHeight + 0.03f + ring * 0.004f;
-            for (var i = 0; i < sides; i++)
-            {
-                var a0 = MathF.Tau * i / sides;
-                var a1 = MathF.Tau * (i + 1) / sides;
-                var p0 = ground + new Vector3(MathF.Cos(a0), 0f, -MathF.Sin(a0)) * radii[ring];
-                var p1 = ground + new Vector3(MathF.Cos(a1), 0f, -MathF.Sin(a1)) * radii[ring];
-                b.AddTriangle(ground with { Y = y }, p0 with { Y = y }, p1 with { Y = y }, colour);
-            }
+            var a0 = MathF.Tau * i / sides;
+            var a1 = MathF.Tau * (i + 1) / sides;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, -MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, -MathF.Sin(a1));
+            b.AddTriangle(c, c + d0 * inner, c + d1 * inner, peak, middle, middle);
+            b.AddTriangle(c + d0 * inner, c + d0 * PoolRadius, c + d1 * PoolRadius, middle, rim, rim);
+            b.AddTriangle(c + d0 * inner, c + d1 * PoolRadius, c + d1 * inner, middle, rim, middle);
         }
     }
 }

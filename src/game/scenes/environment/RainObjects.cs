@@ -22,6 +22,34 @@ internal static class RainObjects
             e.Rate = 1700f;
             e.MaxParticles = 2200;
         });
+        // Drops bursting on the ground round the camera, a little ahead where the eye looks.
+        var splashes = new SceneObject("Rain Splashes", rain.Transform);
+        splashes.AddComponent<GroundFollower>(f =>
+        {
+            f.Follow = camera;
+            f.Ahead = 7f;
+            f.Height = 0.08f;
+        });
+        splashes.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Looping = true;
+            e.Rate = 420f;
+            e.MaxParticles = 260;
+            e.LifetimeMin = 0.16f;
+            e.LifetimeMax = 0.3f;
+            e.SpeedMin = 0.8f;
+            e.SpeedMax = 1.8f;
+            e.ConeAngle = 35f;
+            e.StartSize = 0.03f;
+            e.EndSize = 0.09f;
+            e.StartColor = new Color(0.9f, 0.93f, 1f, 0.5f);
+            e.EndColor = new Color(0.82f, 0.87f, 0.95f, 0f);
+            e.StartVelocity = new Vector3(0f, 1.2f, 0f);
+            e.Gravity = 1f;
+            e.Shape = EmitterShape.Box;
+            e.BoxSize = new Vector3(28f, 0.02f, 28f);
+            e.ParticleShape = ParticleShape.Quad;
+        });
         var puddles = new SceneObject("Rain Puddles", city);
         var batches = new AreaBatches();
         var rng = new Rng(unchecked(layout.Seed * 31 + 7));

@@ -27,6 +27,7 @@ public static class GameplayHud
         content.SceneObject.AddComponent<AdSafeAreaFitter>();
         var cash = CashBadge(content);
         root.SceneObject.AddComponent<HudCash>(c => c.Cash = cash);
+        cash.SceneObject.AddComponent<CashCountUp>();
         root.SceneObject.AddComponent<HudHotkeys>();
 
         var objective = ObjectiveLine(content, out var objectivePlace);
@@ -167,9 +168,14 @@ public static class GameplayHud
 
     private static void Hold(UiParent parent, string name, Place place, VectorSprite icon, float turn, Action<bool> held)
     {
-        var pad = Ui.Image(parent, name, place, VectorSprite.None, new Color(1f, 1f, 1f, 0.18f));
+        // A dark backing with a light rim reads over any ground, white crossings included.
+        var pad = Ui.Image(parent, name, place, VectorSprite.None, new Color(0.05f, 0.09f, 0.16f, 0.62f));
         pad.cornerRadius = 18f;
-        var glyph = Ui.Image(pad, "Icon", Place.Fill(24f, 24f, 24f, 24f), icon, new Color(1f, 1f, 1f, 0.85f));
+        var rim = Ui.Image(pad, "Rim", Place.Fill(), VectorSprite.None, new Color(1f, 1f, 1f, 0.35f));
+        rim.outlineThickness = 2f;
+        rim.cornerRadius = 18f;
+        rim.raycastTarget = false;
+        var glyph = Ui.Image(pad, "Icon", Place.Fill(24f, 24f, 24f, 24f), icon, new Color(1f, 1f, 1f, 0.92f));
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
         glyph.rectTransform.rotation = turn;

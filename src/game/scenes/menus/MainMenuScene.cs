@@ -34,8 +34,14 @@ internal static class MainMenuScene
         var screen = MenuUi.Screen(canvas, "Main Menu", Color.Clear, () => menu!.OpenExitPanel());
         screen.raycastTarget = false;
         var column = Ui.Image(screen, "Menu Column", new Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth, 0f)), Sprite.None, MenuColors.Bar);
-        Ui.Text(column, "Kovra Patrol", Place.At(Anchor.Top, 310f, 64f, 0f, 28f), size: 48f, color: Palette.Chalk, name: "Title").shrinkToFit = true;
+        Ui.Image(column, "Badge", Place.At(Anchor.TopLeft, 58f, 58f, 16f, 30f), VectorSprite.Badge, MenuColors.Glow).raycastTarget = false;
+        Ui.Text(column, "Kovra Patrol", Place.At(Anchor.Top, 250f, 64f, 34f, 28f), size: 44f, color: Palette.Chalk, name: "Title").shrinkToFit = true;
         Ui.Image(column, "Siren Stripe", Place.At(Anchor.Top, 220f, 5f, 0f, 96f), Sprite.None, Palette.SirenRed).raycastTarget = false;
+        for (var i = 0; i < 3; i++)
+        {
+            // Chevron accents in the badge's yellow beside the stripe.
+            Ui.Image(column, "Chevron", Place.At(Anchor.Top, 14f, 16f, 124f + i * 12f, 90f), VectorSprite.Chevron, MenuColors.Glow).raycastTarget = false;
+        }
         Ui.Text(column, "City Police", Place.At(Anchor.Top, 310f, 30f, 0f, 104f), size: 22f, color: Palette.SirenBlue, name: "Subtitle");
 
         var y = 150f;
@@ -46,6 +52,7 @@ internal static class MainMenuScene
             return b;
         }
         var play = Entry("Play", () => menu!.LoadScene(PlayScene), MenuColors.Go, 66f, 34f);
+        Ui.Image(play, "Play Chevron", Place.At(Anchor.Right, 24f, 28f, 20f), VectorSprite.Chevron, Palette.Chalk).raycastTarget = false;
         Entry("Free Cash +200", () => menu!.Watch(200), MenuColors.Video);
         Entry("Daily Reward", () => menu!.OpenDailyReward(), Palette.PoliceBlue);
         Entry("Lucky Spin", () => menu!.OpenPrizeWheel(), Palette.PoliceBlue);

@@ -6,7 +6,7 @@ namespace Kovra.Game.Scenes;
 internal static class MenuColors
 {
     /// <summary>Dark strip behind the top bar and popups' dim.</summary>
-    public static readonly Color Bar = new(0.04f, 0.07f, 0.12f, 0.82f);
+    public static readonly Color Bar = new(0.03f, 0.09f, 0.2f, 0.86f);
 
     /// <summary>Dimmed world behind a popup.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.62f);

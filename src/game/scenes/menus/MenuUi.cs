@@ -58,6 +58,7 @@ internal static class MenuUi
         var number = Ui.Text(badge, "0", Place.Fill(52f, 0f, 14f, 0f), size: 28f, color: MenuColors.Gold, align: TextAlign.Right, name: "Cash");
         number.shrinkToFit = true;
         number.wrap = false;
+        number.SceneObject.AddComponent<CashCountUp>();
         return number;
     }
 

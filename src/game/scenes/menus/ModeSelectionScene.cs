@@ -198,11 +198,11 @@ internal static class ModeSelectionScene
     private static List<SceneObject> SkyRow(UiParent screen, Func<ModeSelection> modes, out Button weather)
     {
         var markers = new List<SceneObject>();
-        var choices = new (string Label, Action Action)[]
+        var choices = new (string Label, Action Action, VectorSprite Icon)[]
         {
-            ("Day", () => modes().SelectDay()),
-            ("Rain", () => modes().SelectRain()),
-            ("Night", () => modes().SelectNight()),
+            ("Day", () => modes().SelectDay(), VectorSprite.Sun),
+            ("Rain", () => modes().SelectRain(), VectorSprite.RainCloud),
+            ("Night", () => modes().SelectNight(), VectorSprite.Moon),
         };
         const float width = 150f;
         const float gap = 14f;
@@ -210,12 +210,13 @@ internal static class ModeSelectionScene
         for (var i = 0; i < choices.Length; i++)
         {
             var x = -row / 2f + width / 2f + i * (width + gap);
-            var (label, action) = choices[i];
+            var (label, action, icon) = choices[i];
             var button = MenuUi.Button(screen, label, Place.At(Anchor.Top, width, 50f, x, 498f), () =>
             {
                 SoundClick.instance?.BtnClick();
                 action();
             }, MenuColors.Quiet, 24f);
+            Ui.Image(button, label + " Icon", Place.At(Anchor.Left, 28f, 28f, 12f), icon, MenuColors.Glow).raycastTarget = false;
             var marker = Ui.Image(button, "Chosen", Place.Fill(-4f, -4f, -4f, -4f), Sprite.None, MenuColors.Glow);
             marker.outlineThickness = 4f;
             marker.cornerRadius = 15f;

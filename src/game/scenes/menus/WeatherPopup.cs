@@ -12,8 +12,8 @@ internal static class WeatherPopup
     /// <summary>The weathers, by index.</summary>
     public static readonly (string Label, VectorSprite Icon)[] Weathers =
     [
-        ("Clear", VectorSprite.Star),
-        ("Rain", VectorSprite.Ring),
+        ("Clear", VectorSprite.Sun),
+        ("Rain", VectorSprite.RainCloud),
     ];
 
     /// <summary>Builds the popup under <paramref name="parent"/>, hidden; returns the object to show.</summary>

@@ -60,7 +60,7 @@ public sealed class CarHandlingTests
         rig.T.Until(() => rig.Car.SpeedKmh < 0.5f, "the car stops", 10);
 
         var distance = (rig.Car.Transform.Position - from).Length();
-        Assert.InRange(distance, 28f, 45f);
+        Assert.InRange(distance, 25f, 40f);
         Assert.InRange(rig.Heading, -3f, 3f);
 
         rig.T.Seconds(3);

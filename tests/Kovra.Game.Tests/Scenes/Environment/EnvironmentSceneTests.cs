@@ -87,7 +87,10 @@ public sealed class EnvironmentSceneTests
         Assert.All(lamps, p => Assert.Equal(night, p.Glow.Emission != Color.Black));
         Assert.All(lamps, p => Assert.Equal(night, p.Props.Any(x => x.Head is not null)));
         Assert.Equal(night, headlights.On);
-        Assert.Equal(night, headlights.Model!.HeadlightBeam!.ActiveSelf);
+        // The beam is a light that falls on the road (the painted wedge stands in only without one).
+        Assert.Equal(night, headlights.Beam!.Enabled);
+        Assert.False(headlights.Model!.HeadlightBeam!.ActiveSelf);
+        Assert.Equal(night, RenderSystem.Of(c.World).Frame.Lights.Any(l => l.IsSpot));
         Assert.Equal(!night, c.Scene.Directions!.ActiveSelf);
         Assert.All(c.Scene.Rains, r => Assert.Equal(rain, r.ActiveSelf));
         Assert.Equal(rain, c.Scene.Atmosphere!.Raining);
@@ -96,6 +99,7 @@ public sealed class EnvironmentSceneTests
         Assert.Equal(look.Density, RenderSettings.FogDensity);
         Assert.Equal(look.Sky, c.Scene.MainCamera!.BackgroundColor);
         Assert.Equal(look.Intensity, RenderSystem.Of(c.World).Frame.Environment.LightIntensity);
+        Assert.Equal(rain ? 1f : 0f, RenderSystem.Of(c.World).Frame.Environment.Wetness);
     }
 
     [Theory]
