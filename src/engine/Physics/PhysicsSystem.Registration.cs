@@ -153,6 +153,34 @@ public sealed partial class PhysicsSystem
         link.LastRotation = rotation;
     }
 
+    /// <summary>
+    /// Puts a dynamic body where code has moved its transform since the last step, as the next step
+    /// would. Reads of the body's pose (its world centre of mass, its inertia's axes) call this, so a
+    /// car placed by its transform and pushed before the next step is pushed about its new centre,
+    /// not the old one; without it the answer depended on whether some other body's registration
+    /// had already rebuilt this one's shapes after the move.
+    /// </summary>
+    internal void CatchUp(BodyLink link)
+    {
+        Flush();
+        var rb = link.Rigidbody;
+        if (rb is null || rb.IsKinematic || !link.IsDynamic)
+        {
+            return;
+        }
+        var t = link.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if ((position == link.LastPosition && rotation == link.LastRotation) || !PhysicsGuard.IsFinite(position) || !PhysicsGuard.IsFinite(rotation))
+        {
+            return; // in step, or a bad pose the next step refuses
+        }
+        link.Body.Position = position + Vector3.Transform(link.CenterOfMass, rotation);
+        link.Body.Orientation = rotation;
+        link.LastPosition = position;
+        link.LastRotation = rotation;
+    }
+
     internal void UpdateMaterial(Collider c)
     {
         var link = c.link;

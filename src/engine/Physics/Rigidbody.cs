@@ -196,7 +196,7 @@ public sealed class Rigidbody : Component
         {
             if (link is not null)
             {
-                system!.Flush();
+                system!.CatchUp(link);
                 return link.Body.Position;
             }
             return Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
@@ -555,7 +555,7 @@ public sealed class Rigidbody : Component
         {
             return torque / mass;
         }
-        system!.Flush();
+        system!.CatchUp(link);
         var body = link.Body;
         var q = body.Orientation;
         var local = JVector.ConjugatedTransform(torque, q);

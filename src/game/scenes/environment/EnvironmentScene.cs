@@ -95,10 +95,8 @@ public static class EnvironmentScene
         table.LevelRoots = levels;
         table.LevelsData = levelsData;
         table.MissionTemplates = templates;
-        // The parked vehicles' bodies are made before the police cars': a body made after the cars
-        // that are switched off upsets the chosen car's first steps (see the architecture notes).
-        PlayerVehicles.Build(table, layout, night, ChosenCar());
         BuildCars(table, layout, night);
+        PlayerVehicles.Build(table, layout, night, ChosenCar());
         BuildPlayer(table);
         BuildCameraAndSky(table, layout, night, rain);
         table.Directions = DirectionMarkers.Build(layout, city.Transform);
