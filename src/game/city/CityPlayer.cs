@@ -6,7 +6,7 @@ namespace Kovra.Game.City;
 
 /// <summary>
 /// Who the street zombies and fighters go for: the player on foot (the shooter's player-side
-/// actor that is alive), otherwise the player's car. The one place the city's people ask.
+/// actor that is alive), otherwise the vehicle the player drives. The one place the city's people ask.
 /// </summary>
 public static class CityPlayer
 {
@@ -25,7 +25,8 @@ public static class CityPlayer
                 }
             }
         }
-        var car = GameManager1.DefaultPlayer;
+        // Otherwise whatever the player drives (the police car, or another vehicle they got into).
+        var car = GameManager1.FollowTarget;
         return SceneObject.Exists(car) && car!.ActiveInHierarchy ? car.Transform : null;
     }
 

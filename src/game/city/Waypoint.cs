@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Npc;
 
 namespace Kovra.Game.City;
 
@@ -8,7 +9,7 @@ namespace Kovra.Game.City;
 /// lines. Walkers aim at a fresh point of the band <see cref="width"/> metres wide across the
 /// waypoint (along its right axis), never at its centre, so a crowd spreads over the pavement.
 /// </summary>
-public sealed class Waypoint : Component
+public sealed class Waypoint : Component, IPatrolWaypoint
 {
     /// <summary>The previous waypoint of the line; null at the line's first.</summary>
     public Waypoint? prevWaypoint;
@@ -34,4 +35,15 @@ public sealed class Waypoint : Component
         var t = Math.Clamp(Rng.Range(0f, 1f), 0f, 1f);
         return a + (b - a) * t;
     }
+
+    // The zombie hunters' waypoint patrol walks the same network as the pedestrians.
+    IPatrolWaypoint? IPatrolWaypoint.PreviousWaypoint => prevWaypoint;
+
+    IPatrolWaypoint? IPatrolWaypoint.NextWaypoint => nextWaypoint;
+
+    int IPatrolWaypoint.BranchCount => branches.Count;
+
+    float IPatrolWaypoint.BranchProbability => branchProbability;
+
+    IPatrolWaypoint IPatrolWaypoint.GetBranch(int index) => branches[index];
 }

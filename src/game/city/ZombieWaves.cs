@@ -35,6 +35,12 @@ public sealed class ZombieWaves : Component
     /// <summary>Makes one zombie at a point facing a heading (degrees), under the given holder (the scene's builder).</summary>
     public Func<Vector3, float, Transform, ZombieController>? Spawn;
 
+    /// <summary>Zombie hunters (the kind that senses, remembers and hunts) joining each wave beside the street zombies; they count toward it.</summary>
+    public int HuntersPerWave = 2;
+
+    /// <summary>Makes one hunter at a point facing a heading under the given holder and returns the event its death raises; none when unset.</summary>
+    public Func<Vector3, float, Transform, EventList>? SpawnHunter;
+
     /// <summary>Where the waves come round when there is no player to come at.</summary>
     public Vector3 Centre;
 
@@ -78,10 +84,11 @@ public sealed class ZombieWaves : Component
         }
         Wave++;
         var size = FirstWave + Growth * (Wave - 1);
+        var hunters = SpawnHunter is null ? 0 : Math.Max(0, HuntersPerWave);
         current = new SceneObject($"Wave {Wave}", Transform);
         var wave = current.AddComponent<WaveSystem>(w =>
         {
-            w.TotalKills = size;
+            w.TotalKills = size + hunters;
             w.WaveNumber = Wave;
         });
         wave.OnCompleteWave.AddListener(wave.LevelComplete);
@@ -89,7 +96,7 @@ public sealed class ZombieWaves : Component
         Current = wave;
         var centre = CityPlayer.Target(World)?.Position ?? Centre;
         var mesh = NavMesh.Of(World);
-        for (var i = 0; i < size; i++)
+        for (var i = 0; i < size + hunters; i++)
         {
             var heading0 = (Facing + Rng.Range(-0.5f, 0.5f) * Arc) * (MathF.PI / 180f);
             var at = centre + new Vector3(-MathF.Sin(heading0), 0f, -MathF.Cos(heading0)) * Rng.Range(MinDistance, MaxDistance);
@@ -99,8 +106,14 @@ public sealed class ZombieWaves : Component
             }
             var to = centre - at;
             var heading = MathF.Atan2(-to.X, -to.Z) * (180f / MathF.PI);
-            var zombie = Spawn(at, heading, current.Transform);
-            zombie.OnKilled.AddListener(wave.CountKill);
+            if (i < size)
+            {
+                Spawn(at, heading, current.Transform).OnKilled.AddListener(wave.CountKill);
+            }
+            else
+            {
+                SpawnHunter!(at, heading, current.Transform).AddListener(wave.CountKill);
+            }
         }
     }
 }

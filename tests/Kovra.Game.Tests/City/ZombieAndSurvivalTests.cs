@@ -178,6 +178,46 @@ public sealed class ZombieAndSurvivalTests
     }
 
     [Fact]
+    public void Hunters_join_each_wave_and_the_wave_is_cleared_only_when_they_fall_too()
+    {
+        using var rig = PeopleRig.Create();
+        var holder = new SceneObject("Survival");
+        holder.SetActive(false);
+        var deaths = new List<EventList>();
+        var waves = holder.AddComponent<ZombieWaves>(w =>
+        {
+            w.FirstWave = 2;
+            w.HuntersPerWave = 2;
+            w.Spawn = (at, heading, parent) =>
+            {
+                var z = rig.Zombie(at);
+                z.Transform.SetParent(parent);
+                return z;
+            };
+            w.SpawnHunter = (at, heading, parent) =>
+            {
+                var died = new EventList();
+                deaths.Add(died);
+                return died;
+            };
+        });
+        holder.SetActive(true);
+        rig.T.Frame();
+        Assert.Equal(4, waves.Current!.TotalKills);
+        Assert.Equal(2, deaths.Count);
+        foreach (var z in rig.World.FindObjectsOfType<ZombieController>())
+        {
+            z.CarHit();
+        }
+        rig.T.Frame();
+        Assert.Empty(rig.T.Events(GameEvents.WaveComplete)); // the hunters still stand
+        deaths[0].Invoke();
+        deaths[1].Invoke();
+        rig.T.Frame();
+        Assert.Single(rig.T.Events(GameEvents.WaveComplete));
+    }
+
+    [Fact]
     public void The_survival_countdown_reads_five_minutes_at_the_start_and_passes_when_it_runs_out_with_the_player_standing()
     {
         using var rig = PeopleRig.Create();

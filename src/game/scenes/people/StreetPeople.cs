@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Kovra.Game.City;
+using Kovra.Game.Npc;
 using Kovra.Game.Core;
 using Kovra.Game.Scenes.City;
 using Kovra.Game.Scenes.Environment;
@@ -96,9 +98,16 @@ public static class StreetPeople
         }
         var survival = new SceneObject("Zombie Survival", root.Transform);
         survival.SetActive(false);
+        // The hunters' health bars sit under the HUD; they hunt the player on foot (tagged "Player").
+        var bars = Ui.Canvas("Zombie Health Bars", sortingOrder: -10);
+        bars.SceneObject.Transform.SetParent(survival.Transform);
+        var hunter = table.MainPlayer?.Transform;
         survival.AddComponent<ZombieWaves>(w =>
         {
             w.Spawn = Zombie;
+            w.SpawnHunter = (at, heading, holder) =>
+                NPCZombies.Spawn("Zombie Hunter", at, heading, CharacterPalettes.Zombie, NPCAgentConfig.Zombie(), NPCStateId.Patrol, hunter, bars, holder)
+                    .GetComponent<ZombieHealth>()!.OnDied;
             w.Centre = focus;
         });
         SurvivalHud.Build(table, survival, groups[0], groups[1]);
