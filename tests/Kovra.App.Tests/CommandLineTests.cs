@@ -107,7 +107,7 @@ public sealed class CommandLineTests
             return;
         }
         using var temp = new TempFolder();
-        var fifo = SpecialFiles.MakeFifo(temp.Path);
+        var fifo = NonRegularFiles.MakeFifo(temp.Path);
         var error = new StringWriter();
         var code = GameApp.Run(["--headless", "--input", fifo], new StringWriter(), error);
         Assert.Equal(2, code);

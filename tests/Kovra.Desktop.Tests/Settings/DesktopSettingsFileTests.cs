@@ -148,7 +148,7 @@ public sealed class DesktopSettingsFileTests
         }
         else
         {
-            SpecialFiles.MakeFifo(folder.Path, DesktopSettings.FileName);
+            NonRegularFiles.MakeFifo(folder.Path, DesktopSettings.FileName);
         }
         using var log = new LogCapture();
         var problems = new List<string>();

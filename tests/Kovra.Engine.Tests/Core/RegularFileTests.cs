@@ -26,7 +26,7 @@ public sealed class RegularFileTests
             "regular" => Path.Combine(folder.Path, "a.txt"),
             "missing" => Path.Combine(folder.Path, "missing.txt"),
             "folder" => folder.Path,
-            "fifo" => SpecialFiles.MakeFifo(folder.Path),
+            "fifo" => NonRegularFiles.MakeFifo(folder.Path),
             _ => which,
         };
         if (which == "regular")

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Kovra.Testing;
 
 /// <summary>Files that are not regular files, for the tests that they are refused.</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     /// <summary>A device that never ends when read.</summary>
     public const string EndlessDevice = "/dev/zero";

@@ -5,18 +5,18 @@ using Kovra.Testing;
 namespace Kovra.Desktop.Tests.Ui;
 
 /// <summary>A named pipe would block the game and /dev/zero never ends: fonts and images refuse both before opening them.</summary>
-public sealed class SpecialFileTests
+public sealed class NonRegularFileTests
 {
     public static TheoryData<string, string> Specials() => new()
     {
         { "fifo", "it is a named pipe (FIFO), not a regular file" },
-        { SpecialFiles.EndlessDevice, "it is a device, not a regular file" },
+        { NonRegularFiles.EndlessDevice, "it is a device, not a regular file" },
         { "folder", "it is a folder, not a file" },
     };
 
     private static string Place(TempFolder folder, string which) => which switch
     {
-        "fifo" => SpecialFiles.MakeFifo(folder.Path),
+        "fifo" => NonRegularFiles.MakeFifo(folder.Path),
         "folder" => Directory.CreateDirectory(Path.Combine(folder.Path, "a-folder.ttf")).FullName,
         _ => which,
     };
