@@ -12,7 +12,7 @@ public static class CommandLine
     /// <summary>The usage line printed for a bad option or value, and for --help.</summary>
     public const string Usage =
         "usage: kovra [--headless] [--frames N] [--scene NAME] [--level N] [--mode N] [--car N] [--weather N] [--night] [--seed N] " +
-        "[--data-dir DIR] [--screenshot FILE --at-frame N] [--stats] [--log-scenes] [--log-events] [--input FILE]";
+        "[--data-dir DIR] [--screenshot FILE --at-frame N] [--stats] [--log-scenes] [--log-events] [--input FILE] [--autoplay]";
 
     /// <summary>The frame a screenshot is taken at when --at-frame is not given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -75,6 +75,7 @@ public static class CommandLine
                     "--log-scenes" => options with { LogScenes = true },
                     "--log-events" => options with { LogEvents = true },
                     "--input" => options with { InputScript = Text() },
+                    "--autoplay" => options with { Autoplay = true },
                     "--help" or "-h" => options with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -98,6 +99,14 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.Headless)
         {
             return "--screenshot needs a window; it cannot go with --headless";
+        }
+        if (options.Autoplay && options.InputScript is not null)
+        {
+            return "--autoplay plays the level itself; it cannot go with --input";
+        }
+        if (options.Autoplay && options.Scene is not null && options.Scene != Kovra.Game.Scenes.Environment.EnvironmentScene.Name)
+        {
+            return $"--autoplay plays a level of \"{Kovra.Game.Scenes.Environment.EnvironmentScene.Name}\"; it cannot start in '{options.Scene}'";
         }
         var shotFrame = options.ScreenshotFrame ?? DefaultScreenshotFrame;
         if (options.ScreenshotPath is not null && options.Frames < shotFrame)

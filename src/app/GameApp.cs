@@ -2,6 +2,7 @@ using Kovra.Desktop;
 using Kovra.Engine;
 using Kovra.Engine.Storage;
 using Kovra.Game;
+using Kovra.Game.Autopilot;
 using Kovra.Game.Menus;
 using Kovra.Game.Platform.DailyRewards;
 
@@ -12,6 +13,12 @@ public static class GameApp
 {
     /// <summary>Largest input script read (a long tour is a few kilobytes).</summary>
     public const long InputScriptMaxBytes = 4L * 1024 * 1024;
+
+    /// <summary>Frames a headless autopilot run may take at most (20 minutes of play) when --frames does not say.</summary>
+    public const int AutoplayMaxFrames = 20 * 60 * 60;
+
+    /// <summary>Frames the run goes on after the autopilot's level has ended.</summary>
+    public const int AutoplayLinger = 30;
 
     /// <summary>Runs the game with the given arguments and returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -99,8 +106,20 @@ public static class GameApp
             return 1;
         }
 
+        IKeyValueStore worldStore = store;
+        var level = options.Level;
+        var scene = options.Scene;
+        if (options.Autoplay)
+        {
+            // The autopilot plays the player's current level on a store of its own, so nothing it
+            // earns or unlocks reaches the player's progress.
+            level ??= Math.Clamp(store.GetInt(Kovra.Game.Core.ConstantData.UnlockedLevelsPref), 0, Kovra.Game.Core.LevelModes.LastLevel);
+            store.Dispose();
+            worldStore = new MemoryStore();
+            scene ??= Kovra.Game.Scenes.Environment.EnvironmentScene.Name;
+        }
         IClock clock = options.Headless ? new SimulatedClock() : new StopwatchClock();
-        using var world = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = store });
+        using var world = new World(new WorldOptions { Clock = clock, Seed = options.Seed, Store = worldStore });
         if (options.LogScenes)
         {
             SceneChangeLog.Attach(world);
@@ -113,11 +132,15 @@ public static class GameApp
         DateSource.Today = () => DateOnly.FromDateTime(DateTime.Now);
         // Both hosts end their run on the frame after a quit is asked for, then run the world's quit step.
         AppQuit.Handler = static () => { };
-        GameEntry.ApplyGlobals(options.Level, options.Mode, options.Car);
+        GameEntry.ApplyGlobals(level, options.Mode, options.Car);
         GameEntry.ApplyWeather(options.Weather, options.Night);
-        GameEntry.Begin(world, options.Scene);
-        var startup = options.Stats && options.Scene is not null ? StartupTiming.Attach(world, options.Scene) : null;
+        GameEntry.Begin(world, scene);
+        var startup = options.Stats && scene is not null ? StartupTiming.Attach(world, scene) : null;
         var script = options.InputScript is null ? null : InputScript.Load(world, options.InputScript);
+        var pilot = options.Autoplay ? new Autoplay(world) { Trace = options.LogEvents } : null;
+        var after = 0;
+        // The autopilot's run ends a little after its level's outcome, so the panel is seen.
+        bool PilotDone() => pilot is { Outcome: not AutoplayOutcome.Playing } && ++after > AutoplayLinger;
         if (script is { Failed: true })
         {
             return 1;
@@ -130,18 +153,22 @@ public static class GameApp
             {
                 world.Input.AddDevice(script);
             }
+            if (pilot is not null)
+            {
+                world.Input.AddDevice(pilot);
+            }
             // Without a frame limit a scripted run ends with its script.
             var endWithScript = options.Frames is null && script is not null;
-            HeadlessHost.Run(world, options.Frames, () =>
+            HeadlessHost.Run(world, options.Frames ?? (pilot is null ? null : AutoplayMaxFrames), () =>
             {
                 startup?.FrameDone();
-                return script is { Failed: true } || (endWithScript && script!.Finished) || AppQuit.Requested || signals.Requested;
+                return script is { Failed: true } || (endWithScript && script!.Finished) || PilotDone() || AppQuit.Requested || signals.Requested;
             });
             exitCode = 0;
         }
         else
         {
-            exitCode = WindowHost.Run(world, options, folders, script, () => signals.Requested, startup is null ? null : startup.FrameDone);
+            exitCode = WindowHost.Run(world, options, folders, (IInputDevice?)script ?? pilot, () => signals.Requested || PilotDone(), startup is null ? null : startup.FrameDone);
         }
         if (script is { Failed: true })
         {
@@ -152,6 +179,11 @@ public static class GameApp
         {
             Log.Error(unfinished);
             exitCode = 1;
+        }
+        if (pilot is not null && exitCode == 0)
+        {
+            exitCode = pilot.Outcome == AutoplayOutcome.Completed ? 0 : 1;
+            Log.Info($"autoplay: level {pilot.Level} {(pilot.Outcome == AutoplayOutcome.Playing ? "not finished (" + pilot.Doing + ")" : pilot.Outcome.ToString().ToLowerInvariant())}");
         }
         if (options.Stats)
         {

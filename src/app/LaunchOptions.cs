@@ -51,6 +51,9 @@ public sealed record LaunchOptions
     /// <summary>An input script to play through the real input path.</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Play the level through to its end with the autopilot, on a throwaway store; exit 0 when it is completed, 1 when not.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -13,7 +13,7 @@ public static class WindowHost
     /// says so; then runs the world's quit step. <paramref name="frameDrawn"/> runs after every
     /// drawn frame. Returns the exit code.
     /// </summary>
-    public static int Run(World world, LaunchOptions options, UserFolders folders, InputScript? script, Func<bool>? stop = null, Action? frameDrawn = null)
+    public static int Run(World world, LaunchOptions options, UserFolders folders, IInputDevice? script, Func<bool>? stop = null, Action? frameDrawn = null)
     {
         // Links go to the desktop's own opener only when a person sits at a window.
         Links.Opener = DesktopLinkOpener.ForThisSystem();
@@ -31,7 +31,7 @@ public static class WindowHost
                 OnFrame = _ =>
                 {
                     frameDrawn?.Invoke();
-                    return script is not { Failed: true } && !AppQuit.Requested && stop?.Invoke() != true;
+                    return script is not InputScript { Failed: true } && !AppQuit.Requested && stop?.Invoke() != true;
                 },
             });
         }

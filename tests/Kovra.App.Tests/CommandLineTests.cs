@@ -52,6 +52,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot go with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--frames 30 ends the run before the screenshot's frame 60 (--at-frame)", "--frames", "30", "--screenshot", "a.png")]
     [InlineData("--frames 30 ends the run before the screenshot's frame 31 (--at-frame)", "--frames", "30", "--screenshot", "a.png", "--at-frame", "31")]
+    [InlineData("--autoplay plays the level itself; it cannot go with --input", "--autoplay", "--input", "x.txt")]
+    [InlineData("--autoplay plays a level of \"Kovra Environment\"; it cannot start in 'MainMenu'", "--autoplay", "--scene", "MainMenu")]
+    [InlineData("--autoplay is given more than once", "--autoplay", "--autoplay")]
     public void A_bad_option_or_value_is_named(string expected, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

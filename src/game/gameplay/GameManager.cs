@@ -72,6 +72,8 @@ public partial class GameManager : Component
     {
         PlayTypeSound();
         UIController.instance?.ObjectivePanel?.SetActive(false);
+        // Announced first: the level's own steps begin as its objects go live.
+        GameEvents.Emit(GameEvents.LevelStarted, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode), ("car", ConstantData.CurrentPoliceCar));
         LevelsData?.SetActive(true);
         if (ConstantData.CurrentWeather > 0)
         {
@@ -86,7 +88,6 @@ public partial class GameManager : Component
         PlayerCar?.GetComponent<CarController>()?.ReleaseBrake();
         IsPlaying = true;
         UIController.instance?.StartLevelClock();
-        GameEvents.Emit(GameEvents.LevelStarted, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode), ("car", ConstantData.CurrentPoliceCar));
     }
 
     /// <summary>Turns every rain effect on or off.</summary>

@@ -28,6 +28,7 @@ public partial class UIController
         completed = true;
         clockRunning = false;
         StartRoutine(SwapRewardButtons());
+        var played = ConstantData.CurrentLevel;
         ConstantData.CurrentLevel++;
         var c = ConstantData.CurrentLevel;
         // The unlocks, the progress record, the score and the stars are saved together or not at all.
@@ -43,7 +44,8 @@ public partial class UIController
         Prefs.SetInt(ConstantData.GameStars + c.ToString(CultureInfo.InvariantCulture), stars);
         save.Commit();
         ShowStars(stars);
-        GameEvents.Emit(GameEvents.LevelComplete, ("level", ConstantData.CurrentLevel - 1), ("mode", ConstantData.CurrentMode), ("score", totalll), ("stars", stars));
+        GameEvents.Emit(GameEvents.LevelComplete, ("level", played), ("mode", ConstantData.CurrentMode), ("score", totalll), ("stars", stars));
+        GameEvents.Emit(GameEvents.LevelRunComplete, ("level", played), ("stars", stars));
         BigBannerStep();
         CompletePanel?.SetActive(true);
         StartSiren = true;

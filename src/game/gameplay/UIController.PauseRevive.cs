@@ -45,7 +45,10 @@ public partial class UIController
     }
 
     /// <summary>The level is failed: the fail panel stops the game.</summary>
-    public void OpenFailPanel()
+    public void OpenFailPanel() => OpenFailPanel("failed");
+
+    /// <summary>The level is failed for <paramref name="reason"/> (as the journal names it: "time-up", "water"): the fail panel stops the game.</summary>
+    public void OpenFailPanel(string reason)
     {
         if (completed)
         {
@@ -63,6 +66,7 @@ public partial class UIController
         FailPanel?.SetActive(true);
         World.Clock.TimeScale = 0f;
         GameEvents.Emit(GameEvents.LevelFailed, ("level", ConstantData.CurrentLevel), ("mode", ConstantData.CurrentMode));
+        GameEvents.Emit(GameEvents.LevelRunFailed, ("level", ConstantData.CurrentLevel), ("reason", reason));
     }
 
     /// <summary>Revives for a rewarded video.</summary>

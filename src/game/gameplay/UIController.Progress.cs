@@ -37,6 +37,14 @@ public partial class UIController
         Prefs.SetInt(mode.ProgressKey, c - Math.Max(0, mode.FirstLevel - 1));
         if (c != mode.LastLevel + 1)
         {
+            if (c > LevelModes.LastLevel)
+            {
+                // A mode played on past its own range (the bike chase runs mode 2's record from
+                // level 10) reaches the end of the game: the last level is played again, as at
+                // the end of the last mode, rather than a level that does not exist.
+                ConstantData.CurrentLevel = LevelModes.LastLevel;
+                return LevelModes.LastLevel;
+            }
             return c;
         }
         Prefs.SetInt(mode.ProgressKey, mode.Count - 1);

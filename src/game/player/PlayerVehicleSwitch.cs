@@ -406,7 +406,7 @@ public class PlayerVehicleSwitch : Component
         {
             FailReason.text = DeathReason;
         }
-        hud.OpenFailPanel();
+        hud.OpenFailPanel("player-down");
     }
 
     private void Revive()

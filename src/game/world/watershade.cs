@@ -82,7 +82,7 @@ public sealed class watershade : Component
         Failure.GetComponentInChildren<FailReason>(includeInactive: true)?.Show(Reason);
         if (UIController.instance is { } hud && ReferenceEquals(hud.FailPanel, Failure))
         {
-            hud.OpenFailPanel();
+            hud.OpenFailPanel("water");
             return;
         }
         Failure.SetActive(true);

@@ -5,6 +5,7 @@ using Kovra.Game.Gameplay;
 using Kovra.Game.Scenes.City;
 using Kovra.Game.Scenes.Environment;
 using Kovra.Game.Scenes.Levels;
+using Kovra.Game.Scenes.People;
 using Kovra.Game.Tests.Scenes.City;
 
 namespace Kovra.Game.Tests.Gameplay;
@@ -34,6 +35,14 @@ public sealed class LevelTableTests
                 {
                     Assert.True(CityNavigation.CarCanReach(mesh, at, target, path), $"level {i + 1}, seed {seed}: no road from {at} to the {step.Kind} step's {target}: {path}");
                     at = target;
+                }
+                // The steps played on foot: from the kerb to where the player stands, walking.
+                foreach (var place in OnFootPlaces(step, city))
+                {
+                    var walked = mesh.SamplePosition(place.RoadPosition, out var kerb, 4f, PeopleBodies.WalkerMask)
+                        && mesh.SamplePosition(place.Position, out var spot, 4f, PeopleBodies.WalkerMask)
+                        && mesh.CalculatePath(kerb, spot, path, PeopleBodies.WalkerMask) && path.Status == NavPathStatus.Complete;
+                    Assert.True(walked, $"level {i + 1}, seed {seed}: the {step.Kind} step's {place.Name} cannot be walked to from its kerb: {path}");
                 }
             }
         }
@@ -123,16 +132,36 @@ public sealed class LevelTableTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Fights_and_waves_are_held_away_from_the_armed_lookouts_of_the_city(int seed)
+    {
+        // The city's armed gang lookouts shoot at the player on foot: a level's own fight next to
+        // them would be two fights at once.
+        var city = Cities.Get(seed);
+        var lookouts = GangSpots.Places(city).Take(StreetPeople.GangSpots).ToList();
+        var close = new List<string>();
+        for (var i = 0; i < LevelTable.All.Count; i++)
+        {
+            foreach (var step in LevelTable.All[i].Steps.Where(s => s.Kind is StepKind.GangFight or StepKind.SurviveWaves or StepKind.MiniGame))
+            {
+                var at = city.FindLocation(step.Places[0]).Position;
+                var nearest = lookouts.Min(l => Vector3.Distance(l with { Y = 0f }, at with { Y = 0f }));
+                if (nearest <= LookoutClearance)
+                {
+                    close.Add($"level {i + 1}, seed {seed}: the {step.Kind} at {step.Places[0]} is {nearest:0} m from a gang lookout spot");
+                }
+            }
+        }
+        Assert.Empty(close);
+    }
+
+    private const float LookoutClearance = 70f;
+
     public static readonly TheoryData<LevelStep, string> Unbuildable = new()
     {
-        { new OnFootStep("Central Park"), "OnFoot steps are not yet buildable" },
-        { new GangFightStep("Market Square", 4), "GangFight steps are not yet buildable" },
-        { new SurviveWavesStep("City Hall", 3), "SurviveWaves steps are not yet buildable" },
         { new DeliverStep("Liberty Square", "Hospital", DeliveryKind.Patient), "Deliver steps are not yet buildable" },
-        { new SpeedCameraStep("Kovra Bridge", 90f), "SpeedCamera steps are not yet buildable" },
-        { new MiniGameStep(MiniGameKind.LockPicking, "Kovra Bank"), "MiniGame steps are not yet buildable" },
         { new QuestStep("The Informant", "Market Square"), "Quest steps are not yet buildable" },
-        { new EscortStep("Old Town Bridge", "City Hall"), "Escort steps are not yet buildable" },
     };
 
     [Theory]
@@ -164,9 +193,18 @@ public sealed class LevelTableTests
     }
 
     // Where a car must get to for the step: the race's gates in order, else the step's places.
-    private static IEnumerable<Vector3> Targets(LevelStep step, CityLayout city) => step.Kind == StepKind.Race
-        ? city.RaceLoop.Checkpoints.Skip(1).Append(city.RaceLoop.Checkpoints[0]).Select(c => c.Position)
-        : step.Places.Select(p => city.FindLocation(p).RoadPosition);
+    private static IEnumerable<Vector3> Targets(LevelStep step, CityLayout city) => step switch
+    {
+        RaceStep => city.RaceLoop.Checkpoints.Skip(1).Append(city.RaceLoop.Checkpoints[0]).Select(c => c.Position),
+        // The camera's stretch is driven end to end.
+        SpeedCameraStep camera => [SpeedCameraBuilder.Stretch(camera, city).PointAt(0f), SpeedCameraBuilder.Stretch(camera, city).PointAt(SpeedCameraBuilder.Stretch(camera, city).Length)],
+        _ => step.Places.Select(p => city.FindLocation(p).RoadPosition),
+    };
+
+    private static IEnumerable<NamedLocation> OnFootPlaces(LevelStep step, CityLayout city) =>
+        step.Kind is StepKind.OnFoot or StepKind.GangFight or StepKind.SurviveWaves or StepKind.MiniGame
+            ? step.Places.Select(city.FindLocation)
+            : [];
 
     private static NavMesh MeshOf(int seed, CityLayout city)
     {

@@ -18,7 +18,7 @@ public sealed class NamespaceDirectionTests
     private static readonly string[] GameSubsystems =
     [
         "Kovra.Game.Core", "Kovra.Game.Gameplay", "Kovra.Game.Menus", "Kovra.Game.Missions", "Kovra.Game.Services",
-        "Kovra.Game.Scenes", "Kovra.Game.Audio", "Kovra.Game.Scenery", "Kovra.Game.Npc",
+        "Kovra.Game.Scenes", "Kovra.Game.Audio", "Kovra.Game.Scenery", "Kovra.Game.Npc", "Kovra.Game.Autopilot",
     ];
 
     public static TheoryData<string, string[]> AssemblyRules => new()

@@ -64,6 +64,9 @@ public sealed class DispatchPlaythroughTests
         [
             "event: scene.loaded name=\"Kovra Environment\" kind=single",
             "event: level.start level=0 mode=0 car=0",
+            "event: level-started level=0 kind=drive-to",
+            "event: level-step level=0 step=0 kind=time-limit",
+            "event: level-step level=0 step=1 kind=drive-to",
             "event: call-offered mission=0",
             "event: call-accepted mission=0 auto=false",
             "event: mission-started mission=0",
@@ -75,6 +78,9 @@ public sealed class DispatchPlaythroughTests
             "event: scene.loaded name=LevelSelection kind=single",
             "event: scene.loaded name=\"Kovra Environment\" kind=single",
             "event: level.start level=1 mode=0 car=0",
+            "event: level-started level=1 kind=chase",
+            "event: level-step level=1 step=0 kind=time-limit",
+            "event: level-step level=1 step=1 kind=chase",
         ], lines.SkipWhile(l => !l.Contains("Kovra Environment", StringComparison.Ordinal)));
     }
 

@@ -27,18 +27,25 @@ public sealed class LevelPlaythroughTests
         Assert.False(hud.ObjectivePanel!.ActiveSelf);
         Assert.False(GameManager.instance!.MainPlayer!.ActiveSelf);
         Assert.True(hud.UniversalControls!.ActiveSelf);
-        Assert.Equal("Drive to " + stop.Name, hud.Objective!.text);
+        Assert.Equal($"Stop 1 of 2: drive to {stop.Name}", hud.Objective!.text);
         t.Frames(2);
         Assert.StartsWith(LevelBuilder.ClockMessage, UIControllerTexts.Timer(t));
         var cash = Prefs.GetInt(ConstantData.CashPref);
 
-        // Drive there with the keys.
-        Autopilot.Drive(t, [stop.RoadPosition], () => hud.CompletePanel!.ActiveSelf, "the complete panel shows");
+        // Drive there and on to the second stop with the keys.
+        var second = city.FindLocation(plan.Steps.OfType<DriveToStep>().Last().Place);
+        Autopilot.Drive(t, [stop.RoadPosition], () => hud.Objective!.text.StartsWith("Stop 2", StringComparison.Ordinal), "the first stop is reached");
+        var roads = new NavPath();
+        Assert.True(CityNavigation.CarCanReach(NavMesh.Of(t.World), GameplaySteps.Car.Transform.Position, second.RoadPosition, roads));
+        Autopilot.Drive(t, [.. roads.Corners.Skip(1)], () => hud.CompletePanel!.ActiveSelf, "the complete panel shows", maxSeconds: 90);
         Assert.Equal(1, ConstantData.CurrentLevel);
         Assert.Equal(cash + hud.totalll, Prefs.GetInt(ConstantData.CashPref));
         Assert.True(hud.totalll > 0);
-        Assert.Equal(2, Prefs.GetInt(ConstantData.GameStars + "1"));
-        Assert.Equal($"event: level.complete level=0 mode=0 score={hud.totalll} stars=2", t.Events(GameEvents.LevelComplete).Single().ToString());
+        // A steady drive through both stops is within the level time or not far past it.
+        var stars = Prefs.GetInt(ConstantData.GameStars + "1");
+        Assert.InRange(stars, 1, 2);
+        Assert.Equal($"event: level.complete level=0 mode=0 score={hud.totalll} stars={stars}", t.Events(GameEvents.LevelComplete).Single().ToString());
+        Assert.Equal($"event: level-complete level=0 stars={stars}", t.Events(GameEvents.LevelRunComplete).Single().ToString());
 
         // Next: the gameplay scene comes again, at level 1.
         t.Until(() => hud.AllButtons!.ActiveSelf, "the next button shows", 7);
@@ -65,7 +72,7 @@ public sealed class LevelPlaythroughTests
         Assert.Equal("Player", GameplaySteps.Car.Tag);
         var (_, clock) = LevelTiming.For(GameplayScene.instance!.City!, LevelTable.All[LevelTable.RaceLevel]);
         Assert.InRange(race.RaceTime, 30f, clock);
-        Assert.True(Prefs.GetInt(ConstantData.GameStars + "6") >= 1, "a steady drive round the circuit earns a star");
+        Assert.True(Prefs.GetInt(ConstantData.GameStars + (LevelTable.RaceLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) >= 1, "a steady drive round the circuit earns a star");
         Assert.Equal(LevelTable.RaceLevel + 1, ConstantData.CurrentLevel);
     }
 }

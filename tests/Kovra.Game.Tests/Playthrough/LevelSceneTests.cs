@@ -29,39 +29,48 @@ public sealed class LevelSceneTests
             Assert.Equal(levelTime, record.LevelTime);
             Assert.True(Vector3.Distance(LevelBuilder.StartOf(city, plan).Car, record.StartPosVehicle!.Position) < 0.01f, $"level {i} starts elsewhere");
             var play = levelsData.Transform.Find($"Level {i + 1} Play")!.SceneObject;
-            var timer = play.GetComponentsInChildren<Timer>(includeInactive: true).Single();
-            Assert.Equal(clock, timer.timeRemaining);
-            Assert.True(timer.OnTimeComplete.Count > 0);
-            var stops = play.GetComponentsInChildren<checkpoints>(includeInactive: true).Where(c => c.TagName == "Player").ToList();
+            var timers = play.GetComponentsInChildren<Timer>(includeInactive: true);
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.TimeLimit), timers.Count);
+            if (plan.Steps.OfType<TimeLimitStep>().FirstOrDefault() is { Seconds: null })
+            {
+                Assert.Equal(clock, timers[0].timeRemaining);
+                Assert.True(timers[0].OnTimeComplete.Count > 0);
+            }
+            // The drive-to stops: car triggers across the street.
+            var stops = play.GetComponentsInChildren<checkpoints>(includeInactive: true).Where(c => c.TagName == "Player" && c.SceneObject.Name.StartsWith("Stop ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(planStops.Count, stops.Count);
+            Assert.All(stops, s => Assert.True(s.IsCarTrigger && s.GetComponent<BoxCollider>() is { IsTrigger: true }));
             if (plan.Steps.Any(s => s.Kind == StepKind.Race))
             {
-                Assert.Empty(stops);
                 Assert.Equal(city.RaceLoop.Checkpoints.Count + 1, play.GetComponentInChildren<RacingManager>(includeInactive: true)!.AllPoints.Length);
             }
-            else if (plan.Steps.OfType<ChaseStep>().SingleOrDefault() is { } chase)
+            if (plan.Steps.OfType<ChaseStep>().SingleOrDefault() is { } chase)
             {
                 // The getaway car waits at the chase's first place and flees to the second and back.
-                Assert.Empty(stops);
                 var enemy = play.GetComponentsInChildren<Kovra.Game.Police.EnemyHealthh>(includeInactive: true).Single();
                 Assert.True(Vector3.Distance(city.FindLocation(chase.From).RoadPosition, enemy.Transform.Position) < 0.1f);
                 var escape = enemy.GetComponent<Kovra.Game.Police.EscapeRoute>()!;
                 Assert.Equal([city.FindLocation(chase.To).RoadPosition, city.FindLocation(chase.From).RoadPosition], escape.Places);
             }
-            else
-            {
-                Assert.Equal(planStops.Count, stops.Count);
-                Assert.All(stops, s => Assert.True(s.IsCarTrigger && s.GetComponent<BoxCollider>() is { IsTrigger: true }));
-            }
+            // Every other kind's own objects are there, waiting hidden.
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.OnFoot), play.GetComponentsInChildren<checkpoints>(includeInactive: true).Count(c => c.SceneObject.Name.StartsWith("On Foot ", StringComparison.Ordinal) && !c.IsCarTrigger));
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.SurviveWaves), play.GetComponentsInChildren<Kovra.Game.City.ZombieWaves>(includeInactive: true).Count);
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.SpeedCamera), play.GetComponentsInChildren<SpeedCameraChecker>(includeInactive: true).Count);
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.MiniGame), play.GetComponentsInChildren<MiniGameSpot>(includeInactive: true).Count);
+            Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.Escort), play.GetComponentsInChildren<Kovra.Game.Platform.Vehicles.AgentCarDriver>(includeInactive: true).Count(d => d.SceneObject.Name == "Convoy Van"));
+            Assert.Equal(plan.Steps.OfType<GangFightStep>().Sum(g => g.Armed ? g.Members : (g.Members + 1) / 2 * 2),
+                play.GetComponentsInChildren<GangMember>(includeInactive: true).Count + play.GetComponentsInChildren<Kovra.Game.City.FighterAI>(includeInactive: true).Count);
+            Assert.False(play.ActiveSelf && i != 0, $"level {i}'s play group is live while level 0 plays");
         }
     }
 
     [Fact]
     public void A_level_with_two_stops_moves_the_objective_on_at_the_first_and_completes_at_the_second()
     {
-        using var t = GameplaySteps.StartLevel(4);
+        using var t = GameplaySteps.StartLevel(0);
         var hud = UIController.instance!;
         var city = GameplayScene.instance!.City!;
-        var plan = LevelTable.All[4];
+        var plan = LevelTable.All[0];
         var planStops = plan.Steps.OfType<DriveToStep>().Select(s => s.Place).ToList();
         GameplaySteps.PressPlay(t);
         Assert.Equal($"Stop 1 of 2: drive to {planStops[0]}", hud.Objective!.text);
@@ -81,8 +90,8 @@ public sealed class LevelSceneTests
         Assert.False(hud.CompletePanel.ActiveSelf);
         GameplaySteps.Teleport(t, second.RoadPosition, second.RoadHeading);
         Assert.True(hud.CompletePanel.ActiveSelf);
-        Assert.Equal(5, ConstantData.CurrentLevel);
-        Assert.Equal(UIController.ModeSelectionScene, hud.scene);
+        Assert.Equal(1, ConstantData.CurrentLevel);
+        Assert.Equal(Kovra.Game.Scenes.Environment.EnvironmentScene.Name, hud.scene);
 
         // The panel's lines say what the level measured; nothing scores drift or nitro.
         Assert.Equal(["Stops reached", "Time", "Time left"], hud.ScoreLabels.Select(l => l.text));

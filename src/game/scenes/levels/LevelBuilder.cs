@@ -43,8 +43,9 @@ internal static class LevelBuilder
         for (var k = 0; k < record.Steps.Count; k++)
         {
             var step = record.Steps[k];
-            var context = new StepContext(index, k, record, times, gameplay.Transform, city, hud, script);
-            script.Add(StepBuilders.For(step.Kind) is { } builder ? builder.Build(step, context) : NotBuildable(index, hud));
+            var guide = new StepGuide { Kind = step.Kind };
+            var context = new StepContext(index, k, record, times, gameplay.Transform, city, hud, script, guide);
+            script.Add(step, guide, StepBuilders.For(step.Kind) is { } builder ? builder.Build(step, context) : NotBuildable(index, hud));
         }
 
         var start = new SceneObject("Start", gameplay.Transform);

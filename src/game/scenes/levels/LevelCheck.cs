@@ -57,20 +57,26 @@ public static class LevelCheck
             {
                 problems.Add($"{level} has a score line without a label");
             }
-            if (MeasuredBy(line.Measure) is { } kind && record.Steps.All(s => s.Kind != kind))
+            var kinds = MeasuredBy(line.Measure);
+            if (kinds.Length > 0 && !record.Steps.Any(s => kinds.Contains(s.Kind)))
             {
-                problems.Add($"{level}: the score line '{line.Label}' measures {line.Measure}, and the level has no {kind} step");
+                problems.Add($"{level}: the score line '{line.Label}' measures {line.Measure}, and the level has no {string.Join(" or ", kinds)} step");
             }
         }
         return problems;
     }
 
-    // The step kind whose play a measure counts; null for the ones every level has.
-    private static StepKind? MeasuredBy(ScoreMeasure measure) => measure switch
+    // The step kinds whose play a measure counts; none for the ones every level has.
+    private static StepKind[] MeasuredBy(ScoreMeasure measure) => measure switch
     {
-        ScoreMeasure.StopsReached => StepKind.DriveTo,
-        ScoreMeasure.CheckpointsPassed => StepKind.Race,
-        ScoreMeasure.TimeLeft => StepKind.TimeLimit,
-        _ => null,
+        ScoreMeasure.StopsReached => [StepKind.DriveTo, StepKind.OnFoot],
+        ScoreMeasure.CheckpointsPassed => [StepKind.Race],
+        ScoreMeasure.TimeLeft => [StepKind.TimeLimit],
+        ScoreMeasure.Takedowns => [StepKind.GangFight, StepKind.SurviveWaves],
+        ScoreMeasure.WavesSurvived => [StepKind.SurviveWaves],
+        ScoreMeasure.CamerasPassed => [StepKind.SpeedCamera],
+        ScoreMeasure.MiniGamesWon => [StepKind.MiniGame],
+        ScoreMeasure.EscortMetres => [StepKind.Escort],
+        _ => [],
     };
 }

@@ -16,6 +16,8 @@ namespace Kovra.Game.Scenes.Levels;
 public sealed class LevelScript : Component
 {
     private readonly List<Action<Action>> steps = [];
+    private readonly List<LevelStep> records = [];
+    private readonly List<StepGuide> guides = [];
     private readonly Dictionary<ScoreMeasure, int> counts = [];
     private Func<float>? timeLeft;
     private bool starting;
@@ -47,8 +49,41 @@ public sealed class LevelScript : Component
     /// <summary>The clock of the time limit in force, or null.</summary>
     public SceneObject? Clock { get; private set; }
 
-    /// <summary>Adds a step, started by <paramref name="begin"/> with the action that reports it done.</summary>
-    public void Add(Action<Action> begin) => steps.Add(begin);
+    /// <summary>The step under way, or null before the first and after the last.</summary>
+    public LevelStep? CurrentStep => Current >= 0 && Current < records.Count && !IsFinished ? records[Current] : null;
+
+    /// <summary>The guide of the step under way, or null before the first and after the last.</summary>
+    public StepGuide? CurrentGuide => Current >= 0 && Current < guides.Count && !IsFinished ? guides[Current] : null;
+
+    /// <summary>The step records in order.</summary>
+    public IReadOnlyList<LevelStep> Steps => records;
+
+    /// <summary>What the level is mostly about: the kind of its first step that is not a time limit.</summary>
+    public StepKind? LeadKind => records.FirstOrDefault(r => r.Kind != StepKind.TimeLimit)?.Kind;
+
+    /// <summary>Adds <paramref name="step"/>, started by <paramref name="begin"/> with the action that reports it done; <paramref name="guide"/> is what its builder shows of it.</summary>
+    public void Add(LevelStep step, StepGuide guide, Action<Action> begin)
+    {
+        records.Add(step);
+        guides.Add(guide);
+        steps.Add(begin);
+    }
+
+    /// <summary>The journal's name of a step kind: lower case with dashes ("drive-to").</summary>
+    public static string KindName(StepKind kind)
+    {
+        var text = kind.ToString();
+        var name = new System.Text.StringBuilder(text.Length + 4);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsUpper(text[i]) && i > 0)
+            {
+                name.Append('-');
+            }
+            name.Append(char.ToLowerInvariant(text[i]));
+        }
+        return name.ToString();
+    }
 
     /// <summary>Starts the first step; later calls do nothing.</summary>
     public void Begin()
@@ -62,6 +97,7 @@ public sealed class LevelScript : Component
             Log.Error($"level {Level + 1}: there are no steps to play");
             return;
         }
+        GameEvents.Emit(GameEvents.LevelRunStarted, ("level", Level), ("kind", LeadKind is { } lead ? KindName(lead) : "none"));
         StartStep(0);
     }
 
@@ -110,6 +146,7 @@ public sealed class LevelScript : Component
     {
         Current = index;
         starting = true;
+        GameEvents.Emit(GameEvents.LevelStepStarted, ("level", Level), ("step", index), ("kind", index < records.Count ? KindName(records[index].Kind) : "none"));
         try
         {
             steps[index](() => Done(index));

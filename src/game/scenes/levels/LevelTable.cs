@@ -2,17 +2,20 @@ namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// The twenty levels, grouped by the modes of <see cref="Core.LevelModes"/> (one list per mode,
-/// as long as the mode's range), each starting at its own place of the city. Mode 1 learns the
-/// streets, mode 2 brings the street race and the river crossings, modes 3 and 4 send the
-/// player across the whole city on calls with several stops.
+/// as long as the mode's range), each starting at its own place of the city and each asking
+/// something else of the player: patrols, chases, the race, speed cameras, an escort, gang
+/// fights on foot, a break-in, and the zombie waves.
 /// </summary>
 public static class LevelTable
 {
-    /// <summary>The race level (mode 2's first).</summary>
-    public const int RaceLevel = 5;
+    /// <summary>The race level (the first mode's last).</summary>
+    public const int RaceLevel = 4;
 
-    /// <summary>The chase level (mode 1's second).</summary>
+    /// <summary>The chase level (the first mode's second).</summary>
     public const int ChaseLevel = 1;
+
+    /// <summary>The bike chase (the third mode's first, which "Play Bike Chase" starts).</summary>
+    public const int BikeChaseLevel = 10;
 
     /// <summary>The score lines of a level of stops.</summary>
     public static readonly IReadOnlyList<ScoreLine> StopScores =
@@ -37,59 +40,99 @@ public static class LevelTable
         new("Time left", ScoreMeasure.TimeLeft),
     ];
 
+    /// <summary>The score lines of a run of speed cameras.</summary>
+    public static readonly IReadOnlyList<ScoreLine> CameraScores =
+    [
+        new("Cameras passed", ScoreMeasure.CamerasPassed),
+        new("Time", ScoreMeasure.TimeTaken),
+        new("Time left", ScoreMeasure.TimeLeft),
+    ];
+
+    /// <summary>The score lines of an escort.</summary>
+    public static readonly IReadOnlyList<ScoreLine> EscortScores =
+    [
+        new("Metres escorted", ScoreMeasure.EscortMetres),
+        new("Time", ScoreMeasure.TimeTaken),
+        new("Time left", ScoreMeasure.TimeLeft),
+    ];
+
+    /// <summary>The score lines of a fight.</summary>
+    public static readonly IReadOnlyList<ScoreLine> FightScores =
+    [
+        new("Takedowns", ScoreMeasure.Takedowns),
+        new("Time", ScoreMeasure.TimeTaken),
+        new("Time left", ScoreMeasure.TimeLeft),
+    ];
+
+    /// <summary>The score lines of a break-in.</summary>
+    public static readonly IReadOnlyList<ScoreLine> LockScores =
+    [
+        new("Locks opened", ScoreMeasure.MiniGamesWon),
+        new("Time", ScoreMeasure.TimeTaken),
+        new("Time left", ScoreMeasure.TimeLeft),
+    ];
+
+    /// <summary>The score lines of a stand against waves.</summary>
+    public static readonly IReadOnlyList<ScoreLine> WaveScores =
+    [
+        new("Waves survived", ScoreMeasure.WavesSurvived),
+        new("Takedowns", ScoreMeasure.Takedowns),
+        new("Time", ScoreMeasure.TimeTaken),
+    ];
+
     /// <summary>The levels of each mode, mode index 0 first.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<LevelRecord>> ByMode =
     [
-        // City Patrol
+        // City Patrol: learn the streets, the gun, the walk and the race.
         [
-            Stops("Police Station", ["Park Avenue and Central Boulevard"],
-                "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard: drive west along the boulevard and check it out."),
-            new(LevelStart.At("Elm Lane and 3rd Street"), [new TimeLimitStep(), new ChaseStep("Kovra Bank", "Riverside Park")], ChaseScores,
+            Stops("Police Station", ["Park Avenue and Central Boulevard", "Liberty Square"],
+                "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard; after that, show the flag at Liberty Square. Two stops against the clock."),
+            new(LevelStart.At("Elm Lane and 3rd Street"), [new TimeLimitStep(240f), new ChaseStep("Kovra Bank", "Riverside Park")], ChaseScores,
                 "The robbers are away from Kovra Bank in a red getaway car, heading over the river for Riverside Park. Chase them down and shoot or ram the car to a stop."),
-            Stops("Liberty Square", ["Hospital"],
-                "An officer was hurt during an arrest. Rush to the Hospital and take his statement before the clock runs out."),
+            new(LevelStart.At("Liberty Square"), [new TimeLimitStep(), new DriveToStep("Hospital"), new OnFootStep("Hospital")], StopScores,
+                "An officer was hurt during an arrest. Rush to the Hospital, then get out of the car and walk to the ward's door to take his statement before the clock runs out."),
             Stops("Kovra Avenue and Central Boulevard", ["Fuel Station"],
                 "A driver fled the Fuel Station without paying. Drive there and collect the footage from the pumps."),
-            Stops("Central Park", ["Liberty Square", "Shopping Mall"],
-                "Pick up the witness waiting at Liberty Square, then bring her to the Shopping Mall to point out the pickpocket."),
+            new(LevelStart.Grid("Street Circuit Start"), [new TimeLimitStep(), new RaceStep()], RaceScores,
+                "Street racers have taken over the Street Circuit. Beat them at their own game: pass every checkpoint of the circuit in order before the clock runs out."),
         ],
 
-        // Highway Pursuit
+        // Highway Pursuit: fast roads, cameras and convoys.
         [
-            new(LevelStart.Grid("Street Circuit Start"), [new TimeLimitStep(), new RaceStep()], RaceScores,
-                "Street racers have taken over the Street Circuit. Beat them at their own game: pass every checkpoint of the circuit in order."),
-            Stops("Fuel Station", ["Industrial Docks"],
-                "A container at the Industrial Docks is reported full of stolen cars. Cross the river and secure the quay."),
+            new(LevelStart.At("Shopping Mall"), [new TimeLimitStep(300f), new ChaseStep("Kovra Bridge", "Industrial Docks", 70f)], ChaseScores,
+                "A stolen car is racing from Kovra Bridge for the Industrial Docks and back. It is faster than the bank robbers were: chase it and shoot or ram it to a stop."),
+            new(LevelStart.At("Fuel Station"), [new TimeLimitStep(), new SpeedCameraStep("Kovra Bank", 80f), new SpeedCameraStep("Stadium", 90f)], CameraScores,
+                "Test the new speed cameras: pass the one on the avenue near Kovra Bank at 80 km/h or more, then the one near the Stadium at 90 km/h or more."),
             Stops("Garage", ["Stadium"],
                 "A brawl has broken out outside the Stadium after the derby. Drive across town and calm the crowd."),
-            Stops("Embankment Gardens", ["Westgate Quay"],
-                "Smugglers are unloading at Westgate Quay. Race along the south bank and catch them in the act."),
-            Stops("Shopping Mall", ["Kovra Bridge", "Riverside Park"],
-                "A suspect was seen crossing Kovra Bridge on foot. Check the bridge, then search Riverside Park on the far bank."),
+            new(LevelStart.At("Embankment Gardens"), [new TimeLimitStep(), new DriveToStep("Westgate Quay"), new EscortStep("Westgate Quay", "Market Square")], EscortScores,
+                "A convoy van with the harbour's takings waits at Westgate Quay. Meet it there and escort it to Market Square: stay close, or it stops and waits for you."),
+            new(LevelStart.At("North Ramp"), [new TimeLimitStep(300f), new ChaseStep("East Ramp", "West Ramp", 78f)], ChaseScores,
+                "A getaway car is loose on the Kovra Ring, running between the East Ramp and the West Ramp. Get up on the ring road and stop it: shoot it or ram it."),
         ],
 
-        // Gang Busters
+        // Gang Busters: the bike chase, then the gangs on foot.
         [
-            Stops("Stadium", ["Market Square"],
-                "Stallholders at Market Square are being shaken down for protection money. Get there and put a stop to it."),
-            Stops("Market Square", ["Harbour Avenue and 5th Street"],
-                "A getaway car was spotted parked at Harbour Avenue and 5th Street, on the far east side. Drive over before it moves."),
-            Stops("Linden Park", ["Union Avenue and 7th Street", "Embankment Gardens"],
-                "Follow the stolen van's trail: first to Union Avenue and 7th Street, then down to Embankment Gardens where it was dumped."),
-            Stops("Industrial Docks", ["Cedar Lane and 2nd Street", "Riverside Park"],
-                "Dock workers report a break-in on Cedar Lane and 2nd Street. Check it, then sweep Riverside Park for the thieves."),
+            new(LevelStart.At("Stadium"), [new TimeLimitStep(270f), new ChaseStep("Market Square", "Harbour Avenue and 5th Street", 66f)], ChaseScores,
+                "Bike chase: a gang's car tore away from Market Square for Harbour Avenue and 5th Street. Chase it through the streets and shoot or ram it to a stop."),
+            new(LevelStart.At("Union Avenue and 7th Street"), [new TimeLimitStep(), new DriveToStep("Birch Lane and 8th Street"), new GangFightStep("Birch Lane and 8th Street", 4)], FightScores,
+                "Two gangs are settling a score at Birch Lane and 8th Street. Drive there, get out and break up the fight on foot: take all four of them down."),
+            new(LevelStart.At("Market Square"), [new TimeLimitStep(), new DriveToStep("Linden Park"), new GangFightStep("Linden Park", 3, Armed: true)], FightScores,
+                "Armed street fighters are holding Linden Park. They shoot back: go in on foot, keep moving and take all three down."),
+            new(LevelStart.At("Industrial Docks"), [new TimeLimitStep(), new DriveToStep("Cedar Lane and 2nd Street"), new MiniGameStep(MiniGameKind.LockPicking, "Cedar Lane and 2nd Street")], LockScores,
+                "The gang keeps its stash in a lock-up on Cedar Lane and 2nd Street. Drive there, walk to the door and pick its lock."),
             Stops("Hospital", ["Westgate Bridge"],
                 "A man is threatening to jump from Westgate Bridge. Get there fast and talk him down."),
         ],
 
-        // Zombie Outbreak
+        // Zombie Outbreak: the dead on the streets.
         [
-            Stops("Riverside Park", ["Union Bridge", "Elm Lane and 3rd Street"],
-                "A hit-and-run driver is heading south. Cross at Union Bridge and cut him off at Elm Lane and 3rd Street."),
-            Stops("Westgate Quay", ["Westgate Avenue and 6th Street", "Ash Lane and 9th Street"],
-                "A kidnapper's phone was traced to Westgate Avenue and 6th Street, then to Ash Lane and 9th Street. Follow the signal."),
-            Stops("Harbour Avenue and 9th Street", ["Linden Park", "Kovra Bank"],
-                "The bank robbers' accomplice is waiting in Linden Park. Pick up the tip-off there, then race to Kovra Bank before the second job."),
+            new(LevelStart.At("Union Bridge"), [new DriveToStep("Industrial Docks"), new SurviveWavesStep("Industrial Docks", 2)], WaveScores,
+                "Zombies are shambling through the Industrial Docks. Drive there, get out and hold the quay on foot: put down two waves of them.", LevelTime: 200f),
+            new(LevelStart.At("Kovra Bank"), [new DriveToStep("Harbour Avenue and 5th Street"), new SurviveWavesStep("Harbour Avenue and 5th Street", 2, WaveAttackers.Hunters, FirstWave: 3, Growth: 1)], WaveScores,
+                "Something hunts the people at Harbour Avenue and 5th Street: zombies that see, hear and remember. Go in on foot and take down both packs of hunters.", LevelTime: 220f),
+            new(LevelStart.At("Ash Lane and 9th Street"), [new DriveToStep("Westgate Avenue and 1st Street"), new SurviveWavesStep("Westgate Avenue and 1st Street", 3, WaveAttackers.Both, FirstWave: 4, Growth: 2)], WaveScores,
+                "The dead are coming for Westgate Avenue and 1st Street from every side, hunters among them. Make a stand on foot and survive three waves.", LevelTime: 300f),
             Stops("Cedar Lane and 2nd Street", ["Old Town Bridge", "Birch Lane and 8th Street"],
                 "Escort duty: lead the armoured van over Old Town Bridge and on to its depot at Birch Lane and 8th Street."),
             Stops("Park Avenue and 4th Street", ["Market Square", "Central Park", "City Hall"],

@@ -15,7 +15,7 @@ namespace Kovra.Game.Scenes.Levels;
 internal static class RaceLevel
 {
     /// <summary>Builds the race under <paramref name="gameplay"/>; returns what starts it, given the action that reports the race won.</summary>
-    public static Action<Action> Build(Transform gameplay, CityLayout city, HudParts hud, LevelScript script)
+    public static Action<Action> Build(Transform gameplay, CityLayout city, HudParts hud, LevelScript script, StepGuide guide)
     {
         var holder = new SceneObject("Race", gameplay);
         var markers = new SceneObject("Checkpoints", holder.Transform);
@@ -42,6 +42,7 @@ internal static class RaceLevel
                     script.Count(ScoreMeasure.CheckpointsPassed);
                 }
                 PathSystem.instance?.SetDestination(point.Transform);
+                guide.Goal = point.Transform.Position;
             }));
         }
         Action? won = null;

@@ -9,6 +9,21 @@ public enum ScoreMeasure
     /// <summary>Race gates passed, the finish gate included.</summary>
     CheckpointsPassed,
 
+    /// <summary>Gang members and zombies taken down.</summary>
+    Takedowns,
+
+    /// <summary>Attack waves survived.</summary>
+    WavesSurvived,
+
+    /// <summary>Speed cameras passed fast enough.</summary>
+    CamerasPassed,
+
+    /// <summary>Mini-games won (a lock opened, a treadmill run, a path drawn).</summary>
+    MiniGamesWon,
+
+    /// <summary>Metres the escorted vehicle covered.</summary>
+    EscortMetres,
+
     /// <summary>Seconds of play from the first step to the completion, shown as mm:ss.</summary>
     TimeTaken,
 

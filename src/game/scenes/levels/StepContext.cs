@@ -3,7 +3,7 @@ using Kovra.Game.Scenes.City;
 
 namespace Kovra.Game.Scenes.Levels;
 
-/// <summary>What a step builder builds with: the level, its record and timing, where its objects go, the city, the HUD and the level's script.</summary>
+/// <summary>What a step builder builds with: the level, its record and timing, where its objects go, the city, the HUD, the level's script and the guide the step fills in for whoever plays it.</summary>
 internal sealed record StepContext(
     int Level,
     int StepIndex,
@@ -12,4 +12,5 @@ internal sealed record StepContext(
     Transform Gameplay,
     CityLayout City,
     HudParts Hud,
-    LevelScript Script);
+    LevelScript Script,
+    StepGuide Guide);

@@ -22,26 +22,30 @@ internal static class StopMarker
     public const float BeaconHeight = 40f;
 
     /// <summary>Builds the stop for <paramref name="place"/> under <paramref name="parent"/>; returns its relay.</summary>
-    public static checkpoints Build(Transform parent, NamedLocation place, string name)
+    public static checkpoints Build(Transform parent, NamedLocation place, string name) =>
+        Build(parent, place.RoadPosition, place.RoadHeading, name, Size, carOnly: true);
+
+    /// <summary>Builds a stop of side <paramref name="size"/> at <paramref name="at"/> under <paramref name="parent"/>; <paramref name="carOnly"/> counts the player's car entering, otherwise the player (on foot or driving) inside every frame.</summary>
+    public static checkpoints Build(Transform parent, Vector3 at, float heading, string name, float size, bool carOnly)
     {
         var stop = new SceneObject(name, parent);
-        stop.Transform.SetPositionAndRotation(place.RoadPosition, Yaw(place.RoadHeading));
+        stop.Transform.SetPositionAndRotation(at, Yaw(heading));
         if (Layers.TryGetLayer("Trigger", out var layer))
         {
             stop.Layer = layer;
         }
         stop.AddComponent<BoxCollider>(b =>
         {
-            b.Size = new Vector3(Size, Height, Size);
+            b.Size = new Vector3(size, Height, size);
             b.Center = new Vector3(0f, Height * 0.5f, 0f);
             b.IsTrigger = true;
         });
         Visual(stop, "Beacon", new Vector3(0f, BeaconHeight * 0.5f, 0f), new Vector3(5f, BeaconHeight * 0.5f, 5f), LevelMaterials.Beacon());
-        Visual(stop, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(12f, 0.04f, 12f), LevelMaterials.Ring());
+        Visual(stop, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(size * 2f / 3f, 0.04f, size * 2f / 3f), LevelMaterials.Ring());
         var relay = stop.AddComponent<checkpoints>(c =>
         {
             c.TagName = "Player";
-            c.IsCarTrigger = true;
+            c.IsCarTrigger = carOnly;
         });
         stop.SetActive(false);
         return relay;

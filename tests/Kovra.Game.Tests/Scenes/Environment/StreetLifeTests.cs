@@ -40,7 +40,8 @@ public sealed class StreetLifeTests
             Assert.True(sensor.GetComponent<SphereCollider>()!.IsTrigger);
         }
 
-        var spots = c.World.FindObjectsOfType<GangInvoker>(includeInactive: true);
+        // The city's own spots (a level's gang fight brings spots of its own, kept with the level).
+        var spots = c.World.FindObjectsOfType<GangInvoker>(includeInactive: true).Where(s => s.Transform.Parent?.SceneObject.Name == "Gang Spots").ToList();
         Assert.InRange(spots.Count, 3, GangSpots.MaxSpots);
         Assert.NotNull(GangsHandler.instance!.WinPanel);
         foreach (var spot in spots)

@@ -174,8 +174,8 @@ public sealed class LevelScriptTests
     public void A_step_without_a_builder_is_reported_when_built_and_never_completes_the_level()
     {
         using var f = new Fixture(new LevelRecord(LevelStart.At("Police Station"),
-            [new TimeLimitStep(), new EscortStep("Kovra Bank", "Hospital")], LevelTable.StopScores, "An escort."));
-        Assert.True(f.Log.Contains("level 3 step 2 (Escort): Escort steps are not yet buildable"));
+            [new TimeLimitStep(), new QuestStep("The Informant", "Kovra Bank")], LevelTable.StopScores, "A quest."));
+        Assert.True(f.Log.Contains("level 3 step 2 (Quest): Quest steps are not yet buildable"));
 
         f.TakeTheWheel();
         f.T.Seconds(2);

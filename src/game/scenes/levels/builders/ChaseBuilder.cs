@@ -36,7 +36,7 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
         var from = context.City.FindLocation(step.From);
         var to = context.City.FindLocation(step.To);
         var bar = HealthBar(hud);
-        var enemy = GetawayCar.Build(context.Gameplay, from.RoadPosition + Vector3.UnitY * 0.05f, from.RoadHeading, bar.Fill, GetawaySpeedKmh);
+        var enemy = GetawayCar.Build(context.Gameplay, from.RoadPosition + Vector3.UnitY * 0.05f, from.RoadHeading, bar.Fill, step.SpeedKmh);
         enemy.SceneObject.AddComponent<EscapeRoute>(r =>
         {
             r.Driver = enemy.controllerAI;
@@ -54,6 +54,7 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
         return finished =>
         {
             done = finished;
+            context.Guide.Follow = enemy.Transform;
             enemy.SceneObject.SetActive(true);
             bar.Group.SetActive(true);
             hud.Hud.UpdateObjective(Objective);

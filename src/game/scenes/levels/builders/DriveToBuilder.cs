@@ -38,6 +38,7 @@ internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
         return finished =>
         {
             done = finished;
+            context.Guide.Goal = place.RoadPosition;
             relay.SendObjectiveMessage(message);
             relay.SceneObject.SetActive(true);
         };

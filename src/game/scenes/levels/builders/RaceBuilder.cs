@@ -11,7 +11,7 @@ internal sealed class RaceBuilder : StepBuilder<RaceStep>
 
     /// <inheritdoc />
     protected override Action<Action> Build(RaceStep step, StepContext context) =>
-        RaceLevel.Build(context.Gameplay, context.City, context.Hud, context.Script);
+        RaceLevel.Build(context.Gameplay, context.City, context.Hud, context.Script, context.Guide);
 
     /// <inheritdoc />
     protected override float Route(RaceStep step, CityLayout city, ref Vector3 at)

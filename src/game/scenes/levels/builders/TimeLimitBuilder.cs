@@ -34,7 +34,7 @@ internal sealed class TimeLimitBuilder : StepBuilder<TimeLimitStep>
         timer.OnTimeComplete.AddListener(() =>
         {
             PathSystem.instance?.clearPath();
-            hud.Hud.OpenFailPanel();
+            hud.Hud.OpenFailPanel("time-up");
         });
         hud.Hud.OnRevived.AddListener(() =>
         {

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Scenes.Environment;
+
+namespace Kovra.Game.Autopilot;
+
+/// <summary>
+/// Driving as a player at the keyboard does: W to go, S to slow down or back off, A and D to
+/// steer toward the next corner of a road route to the goal (planned on the city's navigation
+/// mesh for cars, again every second and whenever the goal moves), slower into sharp corners;
+/// stuck against something, it backs off with the wheel turned the other way and tries again.
+/// </summary>
+public sealed class CarDriving
+{
+    /// <summary>Within this many metres a corner of the route counts as reached.</summary>
+    public const float Reach = 7f;
+
+    private const float StuckSeconds = 1.5f;
+    private const float BackOffSeconds = 1.3f;
+    private const float NoProgressSeconds = 4f;
+    private const float ReplanSeconds = 1f;
+
+    private readonly PilotControls controls;
+    private readonly NavPath path = new();
+    private readonly List<Vector3> corners = [];
+    private Vector3 planned = new(float.NaN);
+    private float sincePlan;
+    private int next;
+    private float stuck;
+    private float backOff;
+    private float noProgress;
+    private Vector3 progressFrom = new(float.NaN);
+    private int backOffs;
+
+    internal CarDriving(PilotControls controls) => this.controls = controls;
+
+    /// <summary>True when the car is at the last corner of its route (as near the goal as the roads go).</summary>
+    public bool AtRouteEnd => corners.Count > 0 && next >= corners.Count - 1 && DistanceTo(corners[^1]) < 12f;
+
+    /// <summary>Metres along the ground from the car to <paramref name="point"/>, or infinity without a car.</summary>
+    public float DistanceTo(Vector3 point) => controls.Car is { } car ? PilotControls.Flat(point - car.Transform.Position).Length() : float.PositiveInfinity;
+
+    /// <summary>
+    /// Drives toward <paramref name="goal"/> at about <paramref name="cruiseKmh"/> for this frame;
+    /// with <paramref name="stopAtGoal"/> it slows down near the goal and stops on it.
+    /// </summary>
+    public void Toward(Vector3 goal, float cruiseKmh, bool stopAtGoal = true)
+    {
+        if (controls.Car is not { } car || controls.CarController is not { } controller)
+        {
+            return;
+        }
+        var dt = controls.DeltaTime;
+        var at = car.Transform.Position;
+        sincePlan += dt;
+        if (float.IsNaN(planned.X) || Vector3.Distance(planned, goal) > 6f || sincePlan > ReplanSeconds || next >= corners.Count)
+        {
+            Plan(at, goal);
+        }
+        while (next < corners.Count - 1 && PilotControls.Flat(corners[next] - at).Length() < Reach)
+        {
+            next++;
+        }
+        var point = corners.Count > 0 ? corners[Math.Min(next, corners.Count - 1)] : goal;
+        var bearing = ClockwiseAngle(PilotControls.Flat(car.Transform.Forward), PilotControls.Flat(point - at));
+        if (backOff > 0f)
+        {
+            backOff -= dt;
+            controls.Hold(Key.S);
+            if (bearing > 0f)
+            {
+                controls.Hold(Key.A);
+            }
+            else
+            {
+                controls.Hold(Key.D);
+            }
+            return;
+        }
+        var speed = controller.SpeedKmh;
+        var toGoal = PilotControls.Flat(goal - at).Length();
+        var wanted = cruiseKmh;
+        var toPoint = PilotControls.Flat(point - at).Length();
+        if (MathF.Abs(bearing) > 30f)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(18f, cruiseKmh * 0.4f));
+        }
+        else if (next < corners.Count - 1 && toPoint < 35f && MathF.Abs(ClockwiseAngle(PilotControls.Flat(point - at), PilotControls.Flat(corners[next + 1] - point))) > 45f)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(20f, cruiseKmh * 0.45f));
+        }
+        if (stopAtGoal)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(0f, toGoal - 4f) * 1.6f + (toGoal > 4f ? 8f : 0f));
+        }
+        stuck = wanted > 5f && speed < 2f ? stuck + dt : 0f;
+        // Going nowhere for a while (nudging a wall, caught on a kerb) counts as stuck too.
+        if (float.IsNaN(progressFrom.X) || PilotControls.Flat(at - progressFrom).Length() > 6f || wanted <= 5f)
+        {
+            progressFrom = at;
+            noProgress = 0f;
+        }
+        else
+        {
+            noProgress += dt;
+        }
+        if (stuck > StuckSeconds || noProgress > NoProgressSeconds)
+        {
+            stuck = 0f;
+            noProgress = 0f;
+            progressFrom = at;
+            backOffs++;
+            // Each time in a row a little longer, and a fresh route after it.
+            backOff = BackOffSeconds + 0.4f * Math.Min(backOffs, 4);
+            sincePlan = ReplanSeconds;
+            return;
+        }
+        if (speed > 20f)
+        {
+            backOffs = 0;
+        }
+        if (bearing > 4f)
+        {
+            controls.Hold(Key.D);
+        }
+        else if (bearing < -4f)
+        {
+            controls.Hold(Key.A);
+        }
+        if (speed < wanted)
+        {
+            controls.Hold(Key.W);
+        }
+        else if (speed > wanted + 10f)
+        {
+            controls.Hold(wanted < 3f ? Key.Space : Key.S);
+        }
+    }
+
+    /// <summary>Brakes the car to a stop; true once it is nearly still.</summary>
+    public bool Stop()
+    {
+        if (controls.CarController is not { } controller)
+        {
+            return true;
+        }
+        if (MathF.Abs(controller.SpeedKmh) > 3f)
+        {
+            var forward = controls.Car?.GetComponent<Rigidbody>() is { } body && Vector3.Dot(body.Velocity, controls.Car.Transform.Forward) < 0f;
+            controls.Hold(forward ? Key.W : Key.S);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The clockwise angle from ground direction <paramref name="ahead"/> to ground direction <paramref name="toward"/>, degrees in (-180, 180].</summary>
+    public static float ClockwiseAngle(Vector3 ahead, Vector3 toward)
+    {
+        // Seen from above with -Z ahead, +X is to the right: clockwise is from -Z toward +X.
+        var degrees = (MathF.Atan2(toward.X, -toward.Z) - MathF.Atan2(ahead.X, -ahead.Z)) * (180f / MathF.PI);
+        while (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        while (degrees <= -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
+    }
+
+    private void Plan(Vector3 from, Vector3 goal)
+    {
+        planned = goal;
+        sincePlan = 0f;
+        corners.Clear();
+        next = 0;
+        var mesh = NavMesh.Of(controls.World);
+        if (CityNavigation.CarCanReach(mesh, from, goal, path) || path.Status == NavPathStatus.Partial)
+        {
+            corners.AddRange(path.Corners);
+        }
+        if (corners.Count == 0)
+        {
+            corners.Add(goal);
+        }
+        // The first corner is where the car stands.
+        next = corners.Count > 1 ? 1 : 0;
+    }
+}

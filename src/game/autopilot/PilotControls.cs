@@ -1,0 +1,244 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Gameplay;
+using Kovra.Game.Platform.Vehicles;
+using Kovra.Game.Player;
+
+namespace Kovra.Game.Autopilot;
+
+/// <summary>
+/// The hands of the autopilot: what its pilots may press in a frame (keys held or tapped, mouse
+/// motion, a click on a widget by its label) and what they may look at (the player's car, the
+/// player on foot), plus the driving and on-foot skills the pilots share. Everything pressed
+/// goes through the input state, as a player's keyboard and mouse do.
+/// </summary>
+public sealed class PilotControls
+{
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> heldBefore = [];
+    private readonly Dictionary<Key, int> tapped = [];
+    private readonly Dictionary<(int Level, int Step), object> memory = [];
+    private Vector2 look;
+    private string? click;
+
+    internal PilotControls(World world)
+    {
+        World = world;
+        Driving = new CarDriving(this);
+        Foot = new FootSkills(this);
+    }
+
+    /// <summary>The running world.</summary>
+    public World World { get; }
+
+    /// <summary>The input state written this frame.</summary>
+    public InputState Input => World.Input.State;
+
+    /// <summary>Seconds of game time a frame lasts, about.</summary>
+    public float DeltaTime => MathF.Max(1f / 240f, (float)World.Clock.DeltaTime);
+
+    /// <summary>The frame number being sampled.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The level and step played (for the pilots' memories).</summary>
+    public (int Level, int Step) Step { get; internal set; }
+
+    /// <summary>The driving skill.</summary>
+    public CarDriving Driving { get; }
+
+    /// <summary>The on-foot skill.</summary>
+    public FootSkills Foot { get; }
+
+    /// <summary>The player's car.</summary>
+    public SceneObject? Car => GameManager1.DefaultPlayer;
+
+    /// <summary>The player's car's controller.</summary>
+    public CarController? CarController => Car?.GetComponent<CarController>();
+
+    /// <summary>The player's switch between foot and wheel.</summary>
+    public PlayerVehicleSwitch? Player => PlayerVehicleSwitch.instance;
+
+    /// <summary>True while the player is at the controls of a vehicle.</summary>
+    public bool AtWheel => Player is not { } p || p.Seat == PlayerSeat.Driving;
+
+    /// <summary>What a pilot keeps about the step it plays (a fresh one for every step).</summary>
+    public T Memory<T>() where T : class, new()
+    {
+        if (!memory.TryGetValue(Step, out var kept) || kept is not T typed)
+        {
+            typed = new T();
+            memory[Step] = typed;
+        }
+        return typed;
+    }
+
+    /// <summary>Holds <paramref name="key"/> this frame.</summary>
+    public void Hold(Key key) => held.Add(key);
+
+    /// <summary>Presses <paramref name="key"/> for a frame, at most once every <paramref name="everyFrames"/> frames.</summary>
+    public void Tap(Key key, int everyFrames = 20)
+    {
+        if (tapped.TryGetValue(key, out var last) && Frame - last < everyFrames)
+        {
+            return;
+        }
+        tapped[key] = Frame;
+        held.Add(key);
+    }
+
+    /// <summary>Moves the mouse by <paramref name="pixels"/> this frame (relative motion: it turns an on-foot view).</summary>
+    public void Look(Vector2 pixels) => look += pixels;
+
+    /// <summary>Clicks the active widget labelled or named <paramref name="label"/> when there is one; true when a click was started.</summary>
+    public bool Click(string label)
+    {
+        if (click is not null || !Clickable(label))
+        {
+            return false;
+        }
+        click = label;
+        return true;
+    }
+
+    /// <summary>True when an active, uncovered widget is labelled or named <paramref name="label"/>.</summary>
+    public bool Clickable(string label)
+    {
+        var ui = UiSystem.Of(World);
+        var widget = ui.FindWidget(label, Input.ScreenWidth, Input.ScreenHeight);
+        if (widget is null)
+        {
+            return false;
+        }
+        var hit = ui.Raycast(widget.ScreenCenter);
+        return hit is not null && (ReferenceEquals(hit, widget) || hit.Transform.IsChildOf(widget.Transform));
+    }
+
+    /// <summary>Holds the left mouse button this frame with the pointer on a free spot of the view (no HUD control under it): in a car it fires the gun.</summary>
+    public void FireInView() => fireInView = true;
+
+    private bool fireInView;
+    private bool firedInView;
+
+    /// <summary>Where the mouse pointer is to go this frame (a mini-game's pick), or null to leave it.</summary>
+    public Vector2? PointAt { get; set; }
+
+    private int releaseClickAt = -1;
+    private Vector2 clickAt;
+
+    // Frame step 1: the frame's presses go into the input state.
+    internal void Begin(int frame)
+    {
+        Frame = frame;
+        heldBefore.Clear();
+        heldBefore.UnionWith(held);
+        held.Clear();
+        look = Vector2.Zero;
+        PointAt = null;
+        fireInView = false;
+    }
+
+    // A point of the view with no widget under it, upper middle first (where the road ahead is).
+    private Vector2? FreeSpot(InputState input)
+    {
+        var ui = UiSystem.Of(World);
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                var at = new Vector2(input.ScreenWidth * (0.5f + (column % 2 == 0 ? 1 : -1) * (column + 1) / 2 * 0.12f), input.ScreenHeight * (0.42f + row * 0.08f));
+                if (ui.Raycast(at) is null)
+                {
+                    return at;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal void Apply(InputState input)
+    {
+        foreach (var key in heldBefore)
+        {
+            if (!held.Contains(key))
+            {
+                input.SetKey(key, false);
+            }
+        }
+        foreach (var key in held)
+        {
+            input.SetKey(key, true);
+        }
+        if (look != Vector2.Zero)
+        {
+            input.AddPointerMotion(look);
+            if (!input.PointerCaptured)
+            {
+                // A free pointer moves by as much (the view follows its movement where nothing captures it).
+                input.SetPointerPosition(input.PointerPosition + look);
+            }
+        }
+        if (PointAt is { } at)
+        {
+            input.SetPointerPosition(at);
+        }
+        if (releaseClickAt < 0 && click is null)
+        {
+            if (fireInView && FreeSpot(input) is { } spot)
+            {
+                input.SetPointerPosition(spot);
+                input.SetPointerButton(0, true);
+                firedInView = true;
+            }
+            else if (firedInView)
+            {
+                input.SetPointerButton(0, false);
+                firedInView = false;
+            }
+        }
+        if (releaseClickAt >= 0)
+        {
+            input.SetPointerPosition(clickAt);
+            if (Frame >= releaseClickAt)
+            {
+                input.SetPointerButton(0, false);
+                releaseClickAt = -1;
+                if (input.PointerCaptured)
+                {
+                    input.SetKey(Key.LeftAlt, false);
+                }
+            }
+            else
+            {
+                input.SetPointerButton(0, true);
+            }
+            return;
+        }
+        if (click is { } label)
+        {
+            click = null;
+            var widget = UiSystem.Of(World).FindWidget(label, input.ScreenWidth, input.ScreenHeight);
+            if (widget is null)
+            {
+                return;
+            }
+            if (input.PointerCaptured)
+            {
+                // As a player would: Alt frees the pointer for the click.
+                input.SetKey(Key.LeftAlt, true);
+                click = label;
+                return;
+            }
+            clickAt = widget.ScreenCenter;
+            input.SetPointerPosition(clickAt);
+            input.SetPointerButton(0, true);
+            releaseClickAt = Frame + 1;
+        }
+    }
+
+    /// <summary>True while a click is being pressed.</summary>
+    public bool Clicking => releaseClickAt >= 0 || click is not null;
+
+    /// <summary>The ground part of <paramref name="v"/>.</summary>
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

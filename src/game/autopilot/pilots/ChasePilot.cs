@@ -1,0 +1,47 @@
+using Kovra.Engine;
+using Kovra.Game.Player;
+using Kovra.Game.Police;
+using Kovra.Game.Scenes.Levels;
+
+namespace Kovra.Game.Autopilot;
+
+/// <summary>
+/// Chases the getaway car flat out and rams it; the car's gun fires by itself while the
+/// crosshair is on it, the pilot holds the trigger too (the left button in the view) then, and
+/// reloads (R) when the magazine runs dry.
+/// </summary>
+public sealed class ChasePilot : IStepPilot
+{
+    /// <summary>Top speed of the chase, km/h.</summary>
+    public const float ChaseKmh = 100f;
+
+    /// <inheritdoc />
+    public StepKind Kind => StepKind.Chase;
+
+    /// <inheritdoc />
+    public void Fly(PilotControls controls, StepGuide guide)
+    {
+        if (guide.Follow is not { } target || !SceneObject.Exists(target.SceneObject) || !target.SceneObject.ActiveInHierarchy || target.SceneObject.GetComponent<EnemyHealthh>() is { } wrecked && wrecked.Health <= 0f)
+        {
+            controls.Driving.Stop(); // wrecked: wait for the level to end
+            return;
+        }
+        if (!controls.Foot.BackToCar())
+        {
+            return;
+        }
+        // Flat out at it: a ram at speed hurts it as the gun does.
+        controls.Driving.Toward(target.Position, ChaseKmh, stopAtGoal: false);
+        if (CarGunTrigger.PlayerGun is { } gun)
+        {
+            if (ShootAttatcher.totalBullets <= 0)
+            {
+                controls.Tap(Key.R, 30);
+            }
+            else if (gun.CastAim(out _, out var hit) && hit.Collider.SceneObject.GetComponentInParent<EnemyHealthh>() is not null)
+            {
+                controls.FireInView();
+            }
+        }
+    }
+}
