@@ -123,8 +123,10 @@ public sealed class Autoplay : IInputDevice
         return $"autoplay: level {level} step {script?.Current} {Doing}, {controls.Player?.Seat}, car at {car?.X:0} {car?.Z:0} doing {controls.CarController?.SpeedKmh:0} km/h"
             + (guide.Goal is { } goal ? $", goal {controls.Driving.DistanceTo(goal):0} m" : "")
             + (guide.Follow is { } follow ? $", quarry {controls.Driving.DistanceTo(follow.Position):0} m" : "")
-            + (target is not null ? $", nearest attacker {controls.Foot.DistanceTo(target.Position):0.0} m" : "")
-            + (controls.Player?.Body is { } body ? $", health {body.Health.CurrentHealth:0}" : "");
+            + (target is not null ? $", nearest attacker {target.SceneObject.Name} {controls.Foot.DistanceTo(target.Position):0.0} m at height {target.Position.Y:0.0}" : "")
+            + (controls.Player?.Body is { } body ? $", health {body.Health.CurrentHealth:0}" : "")
+            + (controls.Input.MovementSuspended ? ", movement held" : "")
+            + (controls.CarController is { } c && c.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: true } ? ", car held" : "");
     }
 
     // The panels that come up beside the level: a dispatch call (turned down), a mission's
@@ -149,5 +151,5 @@ public sealed class Autoplay : IInputDevice
         return false;
     }
 
-    private static readonly string[] Buttons = ["Reject", "OK", "Refuel", "Later"];
+    private static readonly string[] Buttons = ["Reject", "Over", "OK", "Refuel", "Later"];
 }

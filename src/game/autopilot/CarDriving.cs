@@ -63,9 +63,15 @@ public sealed class CarDriving
         }
         var point = corners.Count > 0 ? corners[Math.Min(next, corners.Count - 1)] : goal;
         var bearing = ClockwiseAngle(PilotControls.Flat(car.Transform.Forward), PilotControls.Flat(point - at));
+        var nose = PilotControls.Flat(car.Transform.Forward);
         if (backOff > 0f)
         {
             backOff -= dt;
+            if (WaterAhead(at, -nose))
+            {
+                backOff = 0f; // not backwards into the river
+                return;
+            }
             controls.Hold(Key.S);
             if (bearing > 0f)
             {
@@ -127,6 +133,13 @@ public sealed class CarDriving
         {
             controls.Hold(Key.A);
         }
+        var moving = car.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        if (WaterAhead(at, PilotControls.Flat(moving).Length() > 1f ? Vector3.Normalize(PilotControls.Flat(moving)) : nose, speed))
+        {
+            // The river or the pond ahead, off any bridge: brake, as a player would.
+            controls.Hold(Key.S);
+            return;
+        }
         if (speed < wanted)
         {
             controls.Hold(Key.W);
@@ -167,6 +180,47 @@ public sealed class CarDriving
             degrees += 360f;
         }
         return degrees;
+    }
+
+    // True when the way ahead along ground direction toward (a few metres, more at speed) leads into open water, not over a bridge's deck.
+    private static bool WaterAhead(Vector3 at, Vector3 toward, float speedKmh = 0f)
+    {
+        if (GameplayScene.instance?.City is not { } city)
+        {
+            return false;
+        }
+        foreach (var metres in LookAhead)
+        {
+            var p = at + toward * (metres + speedKmh / 3.6f * 0.6f);
+            foreach (var water in city.Water)
+            {
+                if (water.Bounds.Contains(p.X, p.Z, 1f) && !OnBridge(city, p))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static readonly float[] LookAhead = [2.5f, 5f];
+
+    private static bool OnBridge(Kovra.Game.Scenes.City.CityLayout city, Vector3 p)
+    {
+        foreach (var road in city.Roads)
+        {
+            if (!road.IsBridge && !road.IsElevated)
+            {
+                continue;
+            }
+            var along = Vector3.Dot(PilotControls.Flat(p - road.Start), road.Direction);
+            var across = PilotControls.Flat(p - road.Start - road.Direction * along).Length();
+            if (along >= -2f && along <= road.Length + 2f && across <= road.Width * 0.5f + 1.5f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Plan(Vector3 from, Vector3 goal)

@@ -122,18 +122,18 @@ public sealed class FootSkills
     }
 
     /// <summary>
-    /// Fights <paramref name="target"/>: the crosshair onto its chest, closer when it is far
+    /// Fights <paramref name="target"/>: the crosshair onto it (<paramref name="aimHeight"/> above its feet), closer when it is far
     /// (beyond <paramref name="range"/> metres), back when it is nearer than
     /// <paramref name="keepAway"/>, and F held while the aim is on it.
     /// </summary>
-    public void Fight(Transform target, float range = 14f, float keepAway = 3.5f)
+    public void Fight(Transform target, float range = 14f, float keepAway = 3.5f, float aimHeight = ChestHeight)
     {
         if (controls.Player?.FootCamera is not { } rig || Body is not { } body)
         {
             return;
         }
         var (origin, _) = rig.AimRay();
-        var chest = target.Position + Vector3.UnitY * ChestHeight;
+        var chest = target.Position + Vector3.UnitY * aimHeight;
         var toward = chest - origin;
         var yawError = Turn(toward, 0f);
         var flat = MathF.Sqrt(toward.X * toward.X + toward.Z * toward.Z);
@@ -175,7 +175,14 @@ public sealed class FootSkills
         }
         progress.Seconds += controls.DeltaTime;
         var closeIn = progress.Seconds > CloseInSeconds;
-        Fight(target, closeIn ? 3f : range, closeIn ? 1.2f : keepAway);
+        // Still nobody down: try the shot from another side and at another height.
+        var wander = progress.Seconds > CloseInSeconds * 2f;
+        var phase = (int)(progress.Seconds / 1.5f);
+        if (wander)
+        {
+            controls.Hold(phase % 2 == 0 ? Key.A : Key.D);
+        }
+        Fight(target, closeIn ? 3f : range, closeIn ? 1.2f : keepAway, wander ? 0.6f + 0.4f * (phase % 3) : ChestHeight);
         return true;
     }
 

@@ -95,6 +95,7 @@ public static class EnvironmentScene
         table.LevelRoots = levels;
         table.LevelsData = levelsData;
         table.MissionTemplates = templates;
+        Levels.LevelVehicle.Apply(table); // the bike chase is ridden on the police bike
         BuildCars(table, layout, night);
         PlayerVehicles.Build(table, layout, night, ChosenCar());
         BuildPlayer(table);

@@ -99,7 +99,7 @@ public static class LevelTable
 
         // Highway Pursuit: fast roads, cameras and convoys.
         [
-            new(LevelStart.At("Shopping Mall"), [new TimeLimitStep(300f), new ChaseStep("Kovra Bridge", "Industrial Docks", 70f)], ChaseScores,
+            new(LevelStart.At("Central Park"), [new TimeLimitStep(300f), new ChaseStep("Kovra Bridge", "Industrial Docks", 70f)], ChaseScores,
                 "A stolen car is racing from Kovra Bridge for the Industrial Docks and back. It is faster than the bank robbers were: chase it and shoot or ram it to a stop."),
             new(LevelStart.At("Fuel Station"), [new TimeLimitStep(), new SpeedCameraStep("Kovra Bank", 80f), new SpeedCameraStep("Stadium", 90f)], CameraScores,
                 "Test the new speed cameras: pass the one on the avenue near Kovra Bank at 80 km/h or more, then the one near the Stadium at 90 km/h or more."),
@@ -114,7 +114,7 @@ public static class LevelTable
         // Gang Busters: the bike chase, then the gangs on foot.
         [
             new(LevelStart.At("Stadium"), [new TimeLimitStep(270f), new ChaseStep("Market Square", "Harbour Avenue and 5th Street", 66f)], ChaseScores,
-                "Bike chase: a gang's car tore away from Market Square for Harbour Avenue and 5th Street. Chase it through the streets and shoot or ram it to a stop."),
+                "Bike chase: a gang's car tore away from Market Square for Harbour Avenue and 5th Street. Ride the police bike after it and shoot or ram it to a stop.", Vehicle: Cars.PoliceCarModels.Bike),
             new(LevelStart.At("Union Avenue and 7th Street"), [new TimeLimitStep(), new DriveToStep("Birch Lane and 8th Street"), new GangFightStep("Birch Lane and 8th Street", 4)], FightScores,
                 "Two gangs are settling a score at Birch Lane and 8th Street. Drive there, get out and break up the fight on foot: take all four of them down."),
             new(LevelStart.At("Market Square"), [new TimeLimitStep(), new DriveToStep("Linden Park"), new GangFightStep("Linden Park", 3, Armed: true)], FightScores,
