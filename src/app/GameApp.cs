@@ -17,8 +17,11 @@ public static class GameApp
     /// <summary>Frames a headless autopilot run may take at most (20 minutes of play) when --frames does not say.</summary>
     public const int AutoplayMaxFrames = 20 * 60 * 60;
 
-    /// <summary>Frames the run goes on after the autopilot's level has ended.</summary>
+    /// <summary>Frames a headless run goes on after the autopilot's level has ended.</summary>
     public const int AutoplayLinger = 30;
+
+    /// <summary>Frames a window run goes on after the autopilot's level has ended, so the result panel is seen.</summary>
+    public const int AutoplayWindowLinger = 240;
 
     /// <summary>Runs the game with the given arguments and returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -140,7 +143,8 @@ public static class GameApp
         var pilot = options.Autoplay ? new Autoplay(world) { Trace = options.LogEvents } : null;
         var after = 0;
         // The autopilot's run ends a little after its level's outcome, so the panel is seen.
-        bool PilotDone() => pilot is { Outcome: not AutoplayOutcome.Playing } && ++after > AutoplayLinger;
+        var linger = options.Headless ? AutoplayLinger : AutoplayWindowLinger;
+        bool PilotDone() => pilot is { Outcome: not AutoplayOutcome.Playing } && ++after > linger;
         if (script is { Failed: true })
         {
             return 1;
@@ -180,10 +184,12 @@ public static class GameApp
             Log.Error(unfinished);
             exitCode = 1;
         }
-        if (pilot is not null && exitCode == 0)
+        // A screenshot taken along the way ends the run as the picture asks; otherwise the level's end decides.
+        var shotEnded = options.ScreenshotPath is not null && pilot?.Outcome == AutoplayOutcome.Playing;
+        if (pilot is not null && exitCode == 0 && !shotEnded)
         {
             exitCode = pilot.Outcome == AutoplayOutcome.Completed ? 0 : 1;
-            Log.Info($"autoplay: level {pilot.Level} {(pilot.Outcome == AutoplayOutcome.Playing ? "not finished (" + pilot.Doing + ")" : pilot.Outcome.ToString().ToLowerInvariant())}");
+            Log.Info($"autoplay: level {pilot.Level} {(pilot.Outcome == AutoplayOutcome.Playing ? "not finished (" + pilot.Doing + ")" : pilot.Outcome.ToString().ToLowerInvariant() + " at frame " + pilot.OutcomeFrame)}");
         }
         if (options.Stats)
         {

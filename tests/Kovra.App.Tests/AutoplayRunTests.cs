@@ -33,7 +33,7 @@ public sealed class AutoplayRunTests
         Assert.Contains(log, l => l.StartsWith("event: level.start level=2 mode=0", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("event: level-step level=2 step=2 kind=on-foot", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("event: level-complete level=2 stars=", StringComparison.Ordinal));
-        Assert.Contains("autoplay: level 2 completed", log);
+        Assert.Contains(log, l => l.StartsWith("autoplay: level 2 completed at frame ", StringComparison.Ordinal));
         using var after = SqliteStore.Open(temp.Path);
         Assert.Equal(2, after.GetInt(ConstantData.UnlockedLevelsPref));
         Assert.Equal(1234, after.GetInt(ConstantData.CashPref));

@@ -33,6 +33,9 @@ public sealed class Autoplay : IInputDevice
     /// <summary>How the level has gone so far.</summary>
     public AutoplayOutcome Outcome { get; private set; }
 
+    /// <summary>The frame the level's outcome was seen on (0 while playing).</summary>
+    public int OutcomeFrame { get; private set; }
+
     /// <summary>The level played (-1 until the gameplay scene has set one up).</summary>
     public int Level => level;
 
@@ -53,6 +56,11 @@ public sealed class Autoplay : IInputDevice
         {
             Decide();
         }
+        else if (!controls.Clicking && world.FindObjectOfType<HouseAdScreen>()?.Card is not null)
+        {
+            // Over: the ad that comes up with the result panel goes, so the panel is seen.
+            controls.Click("Close");
+        }
         controls.Apply(input);
     }
 
@@ -70,12 +78,14 @@ public sealed class Autoplay : IInputDevice
         if (hud.CompletePanel is { ActiveSelf: true })
         {
             Outcome = AutoplayOutcome.Completed;
+            OutcomeFrame = controls.Frame;
             Doing = "complete";
             return;
         }
         if (hud.FailPanel is { ActiveSelf: true })
         {
             Outcome = AutoplayOutcome.Failed;
+            OutcomeFrame = controls.Frame;
             Doing = "failed";
             return;
         }
@@ -120,7 +130,7 @@ public sealed class Autoplay : IInputDevice
     {
         var car = controls.Car?.Transform.Position;
         var target = controls.Foot.Nearest(guide.Targets());
-        return $"autoplay: level {level} step {script?.Current} {Doing}, {controls.Player?.Seat}, car at {car?.X:0} {car?.Z:0} doing {controls.CarController?.SpeedKmh:0} km/h"
+        return $"autoplay: frame {controls.Frame} level {level} step {script?.Current} {Doing}, {controls.Player?.Seat}, car at {car?.X:0} {car?.Z:0} doing {controls.CarController?.SpeedKmh:0} km/h"
             + (guide.Goal is { } goal ? $", goal {controls.Driving.DistanceTo(goal):0} m" : "")
             + (guide.Follow is { } follow ? $", quarry {controls.Driving.DistanceTo(follow.Position):0} m" : "")
             + (target is not null ? $", nearest attacker {target.SceneObject.Name} {controls.Foot.DistanceTo(target.Position):0.0} m at height {target.Position.Y:0.0}" : "")
@@ -151,5 +161,5 @@ public sealed class Autoplay : IInputDevice
         return false;
     }
 
-    private static readonly string[] Buttons = ["Reject", "Over", "OK", "Refuel", "Later"];
+    private static readonly string[] Buttons = ["Reject", "Over", "OK", "Continue", "Refuel", "Later"];
 }

@@ -182,22 +182,48 @@ public sealed class CarDriving
         return degrees;
     }
 
-    // True when the way ahead along ground direction toward (a few metres, more at speed) leads into open water, not over a bridge's deck.
+    /// <summary>True when open water (off the roads) lies within <paramref name="metres"/> of the car on any side.</summary>
+    public bool NearWater(float metres)
+    {
+        if (controls.Car is not { } car)
+        {
+            return false;
+        }
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            if (WaterAt(car.Transform.Position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * metres))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // True when the way ahead along ground direction toward (a few metres, more at speed) leads into open water, not on a road (a bridge's deck).
     private static bool WaterAhead(Vector3 at, Vector3 toward, float speedKmh = 0f)
+    {
+        foreach (var metres in LookAhead)
+        {
+            if (WaterAt(at + toward * (metres + speedKmh / 3.6f * 0.6f)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool WaterAt(Vector3 p)
     {
         if (GameplayScene.instance?.City is not { } city)
         {
             return false;
         }
-        foreach (var metres in LookAhead)
+        foreach (var water in city.Water)
         {
-            var p = at + toward * (metres + speedKmh / 3.6f * 0.6f);
-            foreach (var water in city.Water)
+            if (water.Bounds.Contains(p.X, p.Z, 1f) && !OnRoad(city, p))
             {
-                if (water.Bounds.Contains(p.X, p.Z, 1f) && !OnBridge(city, p))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -205,14 +231,11 @@ public sealed class CarDriving
 
     private static readonly float[] LookAhead = [2.5f, 5f];
 
-    private static bool OnBridge(Kovra.Game.Scenes.City.CityLayout city, Vector3 p)
+    // On a road's carriageway (a bridge's deck over the water, an embankment road beside it).
+    private static bool OnRoad(Kovra.Game.Scenes.City.CityLayout city, Vector3 p)
     {
         foreach (var road in city.Roads)
         {
-            if (!road.IsBridge && !road.IsElevated)
-            {
-                continue;
-            }
             var along = Vector3.Dot(PilotControls.Flat(p - road.Start), road.Direction);
             var across = PilotControls.Flat(p - road.Start - road.Direction * along).Length();
             if (along >= -2f && along <= road.Length + 2f && across <= road.Width * 0.5f + 1.5f)

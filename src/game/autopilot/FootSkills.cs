@@ -175,14 +175,23 @@ public sealed class FootSkills
         }
         progress.Seconds += controls.DeltaTime;
         var closeIn = progress.Seconds > CloseInSeconds;
-        // Still nobody down: try the shot from another side and at another height.
-        var wander = progress.Seconds > CloseInSeconds * 2f;
-        var phase = (int)(progress.Seconds / 1.5f);
-        if (wander)
+        // Still nobody down (something in the way of the shot): walk round it to another side,
+        // turn, and try again from there, at another height.
+        if (progress.Seconds > CloseInSeconds * 2f)
         {
-            controls.Hold(phase % 2 == 0 ? Key.A : Key.D);
+            var phase = (int)(progress.Seconds / 1.5f);
+            if (phase % 2 == 0)
+            {
+                var angle = phase * MathF.PI / 3f;
+                WalkTo(target.Position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 6f, 1f);
+            }
+            else
+            {
+                Fight(target, 100f, 0f, 0.6f + 0.4f * (phase % 3));
+            }
+            return true;
         }
-        Fight(target, closeIn ? 3f : range, closeIn ? 1.2f : keepAway, wander ? 0.6f + 0.4f * (phase % 3) : ChestHeight);
+        Fight(target, closeIn ? 3f : range, closeIn ? 1.2f : keepAway);
         return true;
     }
 

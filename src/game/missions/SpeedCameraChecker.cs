@@ -66,6 +66,12 @@ public class SpeedCameraChecker : Component
         {
             return;
         }
+        if (GameManager.instance is { IsDestroyed: false, IsPlaying: false })
+        {
+            // A car put down at a level's start inside the camera is not passing it: the objective
+            // is still being read, and the result panel would stop the game under it.
+            return;
+        }
         if (car == Controller && World.Clock.GameTime - checkedAt < Rearm)
         {
             return;

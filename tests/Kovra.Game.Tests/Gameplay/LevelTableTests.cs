@@ -158,6 +158,7 @@ public sealed class LevelTableTests
 
     private const float LookoutClearance = 70f;
 
+
     public static readonly TheoryData<LevelStep, string> Unbuildable = new()
     {
         { new DeliverStep("Liberty Square", "Hospital", DeliveryKind.Patient), "Deliver steps are not yet buildable" },

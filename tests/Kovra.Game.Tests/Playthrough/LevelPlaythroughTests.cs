@@ -32,12 +32,13 @@ public sealed class LevelPlaythroughTests
         Assert.StartsWith(LevelBuilder.ClockMessage, UIControllerTexts.Timer(t));
         var cash = Prefs.GetInt(ConstantData.CashPref);
 
-        // Drive there and on to the second stop with the keys.
-        var second = city.FindLocation(plan.Steps.OfType<DriveToStep>().Last().Place);
-        Autopilot.Drive(t, [stop.RoadPosition], () => hud.Objective!.text.StartsWith("Stop 2", StringComparison.Ordinal), "the first stop is reached");
-        var roads = new NavPath();
-        Assert.True(CityNavigation.CarCanReach(NavMesh.Of(t.World), GameplaySteps.Car.Transform.Position, second.RoadPosition, roads));
-        Autopilot.Drive(t, [.. roads.Corners.Skip(1)], () => hud.CompletePanel!.ActiveSelf, "the complete panel shows", maxSeconds: 90);
+        // The autopilot drives there and on to the second stop with the keys.
+        var pilot = new Kovra.Game.Autopilot.Autoplay(t.World);
+        t.World.Input.AddDevice(pilot);
+        t.Until(() => pilot.Outcome != Kovra.Game.Autopilot.AutoplayOutcome.Playing, "the level is over", 240);
+        t.World.Input.RemoveDevice(pilot);
+        Assert.Equal(Kovra.Game.Autopilot.AutoplayOutcome.Completed, pilot.Outcome);
+        Assert.Equal(["1", "2"], t.Events(GameEvents.LevelStepStarted).Select(e => e["step"]).Where(n => n != "0"));
         Assert.Equal(1, ConstantData.CurrentLevel);
         Assert.Equal(cash + hud.totalll, Prefs.GetInt(ConstantData.CashPref));
         Assert.True(hud.totalll > 0);

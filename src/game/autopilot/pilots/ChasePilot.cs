@@ -15,6 +15,12 @@ public sealed class ChasePilot : IStepPilot
     /// <summary>Top speed of the chase, km/h.</summary>
     public const float ChaseKmh = 100f;
 
+    /// <summary>Water this near (metres) makes the pilot keep back rather than ram.</summary>
+    public const float WaterMargin = 9f;
+
+    /// <summary>Metres the pilot keeps back from the quarry by the water.</summary>
+    public const float KeepBack = 18f;
+
     /// <inheritdoc />
     public StepKind Kind => StepKind.Chase;
 
@@ -30,8 +36,16 @@ public sealed class ChasePilot : IStepPilot
         {
             return;
         }
-        // Flat out at it: a ram at speed hurts it as the gun does.
-        controls.Driving.Toward(target.Position, ChaseKmh, stopAtGoal: false);
+        // Flat out at it: a ram at speed hurts it as the gun does; but by the river a ram could
+        // throw the car in, so there it keeps a few lengths back and lets the gun work.
+        if (controls.Driving.NearWater(WaterMargin) && controls.Driving.DistanceTo(target.Position) < KeepBack)
+        {
+            controls.Driving.Toward(target.Position - PilotControls.Flat(target.Forward) * KeepBack, 45f);
+        }
+        else
+        {
+            controls.Driving.Toward(target.Position, ChaseKmh, stopAtGoal: false);
+        }
         if (CarGunTrigger.PlayerGun is { } gun)
         {
             if (ShootAttatcher.totalBullets <= 0)

@@ -89,7 +89,7 @@ public static class LevelTable
                 "First patrol of the shift. A car alarm is wailing at Park Avenue and Central Boulevard; after that, show the flag at Liberty Square. Two stops against the clock."),
             new(LevelStart.At("Elm Lane and 3rd Street"), [new TimeLimitStep(240f), new ChaseStep("Kovra Bank", "Riverside Park")], ChaseScores,
                 "The robbers are away from Kovra Bank in a red getaway car, heading over the river for Riverside Park. Chase them down and shoot or ram the car to a stop."),
-            new(LevelStart.At("Liberty Square"), [new TimeLimitStep(), new DriveToStep("Hospital"), new OnFootStep("Hospital")], StopScores,
+            new(LevelStart.At("Birch Lane and 8th Street"), [new TimeLimitStep(), new DriveToStep("Hospital"), new OnFootStep("Hospital")], StopScores,
                 "An officer was hurt during an arrest. Rush to the Hospital, then get out of the car and walk to the ward's door to take his statement before the clock runs out."),
             Stops("Kovra Avenue and Central Boulevard", ["Fuel Station"],
                 "A driver fled the Fuel Station without paying. Drive there and collect the footage from the pumps."),
@@ -101,7 +101,7 @@ public static class LevelTable
         [
             new(LevelStart.At("Central Park"), [new TimeLimitStep(300f), new ChaseStep("Kovra Bridge", "Industrial Docks", 70f)], ChaseScores,
                 "A stolen car is racing from Kovra Bridge for the Industrial Docks and back. It is faster than the bank robbers were: chase it and shoot or ram it to a stop."),
-            new(LevelStart.At("Fuel Station"), [new TimeLimitStep(), new SpeedCameraStep("Kovra Bank", 80f), new SpeedCameraStep("Stadium", 90f)], CameraScores,
+            new(LevelStart.At("Harbour Avenue and 9th Street"), [new TimeLimitStep(), new SpeedCameraStep("Kovra Bank", 80f), new SpeedCameraStep("Stadium", 90f)], CameraScores,
                 "Test the new speed cameras: pass the one on the avenue near Kovra Bank at 80 km/h or more, then the one near the Stadium at 90 km/h or more."),
             Stops("Garage", ["Stadium"],
                 "A brawl has broken out outside the Stadium after the derby. Drive across town and calm the crowd."),

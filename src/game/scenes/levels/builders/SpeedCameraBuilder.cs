@@ -18,6 +18,9 @@ internal sealed class SpeedCameraBuilder : StepBuilder<SpeedCameraStep>
     /// <summary>How far from the place the stretch may lie, metres.</summary>
     public const float Search = 450f;
 
+    /// <summary>Where along its stretch the camera stands, as a share of the stretch's length.</summary>
+    public const float CameraAt = 0.7f;
+
     /// <summary>The objective line for a camera on <paramref name="road"/>.</summary>
     public static string Objective(string road, float kmh) => $"Pass the speed camera on {road} at {kmh:0} km/h or more";
 
@@ -42,14 +45,15 @@ internal sealed class SpeedCameraBuilder : StepBuilder<SpeedCameraStep>
         var road = Stretch(step, context.City);
         var d = road.Direction;
         var heading = MathF.Atan2(-d.X, -d.Z) * (180f / MathF.PI);
-        var middle = road.PointAt(road.Length * 0.5f);
+        // Past the middle, where the city's own camera of an avenue stands: a longer run-up, and not two cameras in one place.
+        var middle = road.PointAt(road.Length * CameraAt);
         var holder = new SceneObject($"Speed Camera Step {road.Name}", context.Gameplay);
         var camera = SpeedCameraPost.Build(holder.Transform, $"Level Speed Camera {road.Name}", middle, heading, road.Width, step.RequiredKmh, 0, 1.2f);
         holder.SetActive(false);
         // The run-up: from the stretch's start, on the right-hand lane, through the camera to its end.
         var right = new Vector3(-d.Z, 0f, d.X) * (road.Width * 0.25f);
         var start = road.PointAt(MathF.Min(8f, road.Length * 0.1f)) + right;
-        var end = road.PointAt(MathF.Max(road.Length - 8f, road.Length * 0.9f)) + right;
+        var end = road.PointAt(MathF.Max(road.Length - 4f, road.Length * 0.95f)) + right;
         Action? done = null;
         EventJournal? journal = null;
         void OnEvent(JournalEvent e)
