@@ -18,6 +18,12 @@ public sealed class ChasePilot : IStepPilot
     /// <summary>Water this near (metres) makes the pilot keep back rather than ram.</summary>
     public const float WaterMargin = 9f;
 
+    /// <summary>Water this near (metres) slows the chase down to <see cref="RiverSideKmh"/>.</summary>
+    public const float RiverSide = 16f;
+
+    /// <summary>The chase's speed along the river, km/h.</summary>
+    public const float RiverSideKmh = 60f;
+
     /// <summary>Metres the pilot keeps back from the quarry by the water.</summary>
     public const float KeepBack = 18f;
 
@@ -44,7 +50,8 @@ public sealed class ChasePilot : IStepPilot
         }
         else
         {
-            controls.Driving.Toward(target.Position, ChaseKmh, stopAtGoal: false);
+            // Slower along the river: at full speed a slide off the embankment ends in the water.
+            controls.Driving.Toward(target.Position, controls.Driving.NearWater(RiverSide) ? RiverSideKmh : ChaseKmh, stopAtGoal: false);
         }
         if (CarGunTrigger.PlayerGun is { } gun)
         {
