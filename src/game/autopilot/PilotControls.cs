@@ -18,6 +18,8 @@ public sealed class PilotControls
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> heldBefore = [];
     private readonly Dictionary<Key, int> tapped = [];
+    private readonly Dictionary<int, Vector2> fingers = [];
+    private readonly Dictionary<int, Vector2> fingersBefore = [];
     private readonly Dictionary<(int Level, int Step), object> memory = [];
     private Vector2 look;
     private string? click;
@@ -50,8 +52,8 @@ public sealed class PilotControls
     /// <summary>The on-foot skill.</summary>
     public FootSkills Foot { get; }
 
-    /// <summary>The player's car.</summary>
-    public SceneObject? Car => GameManager1.DefaultPlayer;
+    /// <summary>The vehicle the player drives now, else the player's car (to walk back to).</summary>
+    public SceneObject? Car => Player?.Current is { IsDestroyed: false } driven ? driven.SceneObject : GameManager1.DefaultPlayer;
 
     /// <summary>The player's car's controller.</summary>
     public CarController? CarController => Car?.GetComponent<CarController>();
@@ -86,6 +88,9 @@ public sealed class PilotControls
         tapped[key] = Frame;
         held.Add(key);
     }
+
+    /// <summary>Holds finger <paramref name="id"/> (1 to 9, a touch beside the mouse) down at <paramref name="at"/> this frame; a finger not held in a frame is lifted.</summary>
+    public void Finger(int id, Vector2 at) => fingers[id] = at;
 
     /// <summary>Moves the mouse by <paramref name="pixels"/> this frame (relative motion: it turns an on-foot view).</summary>
     public void Look(Vector2 pixels) => look += pixels;
@@ -133,6 +138,12 @@ public sealed class PilotControls
         heldBefore.Clear();
         heldBefore.UnionWith(held);
         held.Clear();
+        fingersBefore.Clear();
+        foreach (var (id, at) in fingers)
+        {
+            fingersBefore[id] = at;
+        }
+        fingers.Clear();
         look = Vector2.Zero;
         PointAt = null;
         fireInView = false;
@@ -168,6 +179,17 @@ public sealed class PilotControls
         foreach (var key in held)
         {
             input.SetKey(key, true);
+        }
+        foreach (var (id, lifted) in fingersBefore)
+        {
+            if (!fingers.ContainsKey(id))
+            {
+                input.SetPointer(id, lifted, false);
+            }
+        }
+        foreach (var (id, pressed) in fingers)
+        {
+            input.SetPointer(id, pressed, true);
         }
         if (look != Vector2.Zero)
         {
