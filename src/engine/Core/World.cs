@@ -40,7 +40,8 @@ public sealed class World : IDisposable
         options ??= new WorldOptions();
         Clock = new FrameClock(options.Clock ?? new SimulatedClock());
         Rng = new Rng(options.Seed);
-        Store = options.Store ?? new MemoryStore();
+        ownStore = options.Store ?? new MemoryStore();
+        store = ownStore;
         RethrowCallbackExceptions = options.RethrowCallbackExceptions;
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -61,8 +62,42 @@ public sealed class World : IDisposable
     /// <summary>The seeded random source.</summary>
     public Rng Rng { get; }
 
-    /// <summary>The persistent store.</summary>
-    public IKeyValueStore Store { get; }
+    private readonly IKeyValueStore ownStore;
+    private IKeyValueStore store;
+
+    /// <summary>The persistent store (a stand-in while one is lent, see <see cref="UseStore"/>).</summary>
+    public IKeyValueStore Store => store;
+
+    /// <summary>
+    /// Puts <paramref name="standIn"/> in the store's place until the returned handle is disposed
+    /// (a demo played on a throwaway store): every read and write goes to it meanwhile, and the
+    /// world's own store is untouched. Handles given back out of order restore only their own.
+    /// </summary>
+    public IDisposable UseStore(IKeyValueStore standIn)
+    {
+        ArgumentNullException.ThrowIfNull(standIn);
+        var before = store;
+        store = standIn;
+        return new StoreLoan(this, before, standIn);
+    }
+
+    private sealed class StoreLoan(World world, IKeyValueStore before, IKeyValueStore lent) : IDisposable
+    {
+        private bool returned;
+
+        public void Dispose()
+        {
+            if (returned)
+            {
+                return;
+            }
+            returned = true;
+            if (ReferenceEquals(world.store, lent))
+            {
+                world.store = before;
+            }
+        }
+    }
 
     /// <summary>Scene registry and loads.</summary>
     public SceneManager Scenes { get; }
@@ -354,7 +389,8 @@ public sealed class World : IDisposable
             (system as IDisposable)?.Dispose();
         }
         systems.Clear();
-        (Store as IDisposable)?.Dispose();
+        store = ownStore;
+        (ownStore as IDisposable)?.Dispose();
         if (ReferenceEquals(current, this))
         {
             current = null;

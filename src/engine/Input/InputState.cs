@@ -103,6 +103,9 @@ public sealed class InputState
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => held.Contains(key);
 
+    /// <summary>True while any key is held.</summary>
+    public bool AnyKeyHeld => held.Count > 0;
+
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 

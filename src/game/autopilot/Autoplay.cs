@@ -39,6 +39,9 @@ public sealed class Autoplay : IInputDevice
     /// <summary>The level played (-1 until the gameplay scene has set one up).</summary>
     public int Level => level;
 
+    /// <summary>True when the autopilot itself holds <paramref name="key"/> this frame (a player's press is any other).</summary>
+    public bool Presses(Key key) => controls.Pressing(key);
+
     /// <summary>Log a line about what the pilot is doing every <see cref="TraceEvery"/> frames.</summary>
     public bool Trace { get; set; }
 

@@ -75,6 +75,9 @@ public sealed class PilotControls
         return typed;
     }
 
+    /// <summary>True when the pilot holds <paramref name="key"/> this frame.</summary>
+    public bool Pressing(Key key) => held.Contains(key);
+
     /// <summary>Holds <paramref name="key"/> this frame.</summary>
     public void Hold(Key key) => held.Add(key);
 

@@ -28,6 +28,7 @@ internal static class MainMenuScene
         _ = scene;
         MenuBackdrop.Build();
         new SceneObject("Click Sound").AddComponent<SoundClick>();
+        new SceneObject("Attract Loop").AddComponent<Autopilot.AttractLoop>(); // a minute idle: the demo
         MainMenu? menu = null;
 
         var canvas = MenuUi.Canvas("Main Menu Canvas");
