@@ -13,9 +13,10 @@ namespace Kovra.Game.Autopilot;
 public sealed class CarDriving
 {
     /// <summary>Within this many metres a corner of the route counts as reached.</summary>
-    public const float Reach = 7f;
+    public const float Reach = 5f;
 
     private const float StuckSeconds = 1.5f;
+    private const float CornerClearance = 3f;
     private const float BackOffSeconds = 1.3f;
     private const float NoProgressSeconds = 4f;
     private const float ReplanSeconds = 1f;
@@ -42,9 +43,11 @@ public sealed class CarDriving
 
     /// <summary>
     /// Drives toward <paramref name="goal"/> at about <paramref name="cruiseKmh"/> for this frame;
-    /// with <paramref name="stopAtGoal"/> it slows down near the goal and stops on it.
+    /// with <paramref name="stopAtGoal"/> it slows down near the goal and stops on it; with
+    /// <paramref name="mindWater"/> it brakes before open water off the roads (a chase's rams by the
+    /// river), which an ordinary drive along the route does not need.
     /// </summary>
-    public void Toward(Vector3 goal, float cruiseKmh, bool stopAtGoal = true)
+    public void Toward(Vector3 goal, float cruiseKmh, bool stopAtGoal = true, bool mindWater = false)
     {
         if (controls.Car is not { } car || controls.CarController is not { } controller)
         {
@@ -67,7 +70,7 @@ public sealed class CarDriving
         if (backOff > 0f)
         {
             backOff -= dt;
-            if (WaterAhead(at, -nose))
+            if (mindWater && WaterAhead(at, -nose))
             {
                 backOff = 0f; // not backwards into the river
                 return;
@@ -134,7 +137,7 @@ public sealed class CarDriving
             controls.Hold(Key.A);
         }
         var moving = car.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
-        if (WaterAhead(at, PilotControls.Flat(moving).Length() > 1f ? Vector3.Normalize(PilotControls.Flat(moving)) : nose, speed))
+        if (mindWater && WaterAhead(at, PilotControls.Flat(moving).Length() > 1f ? Vector3.Normalize(PilotControls.Flat(moving)) : nose, speed))
         {
             // The river or the pond ahead, off any bridge: brake, as a player would.
             controls.Hold(Key.S);
@@ -256,6 +259,22 @@ public sealed class CarDriving
         if (CityNavigation.CarCanReach(mesh, from, goal, path) || path.Status == NavPathStatus.Partial)
         {
             corners.AddRange(path.Corners);
+        }
+        // The route's corners lie on the mesh's edges (a kerb, a bridge's railing, a building's
+        // corner): each turn is taken a little away from what it bends round, as a driver would.
+        for (var i = 1; i < corners.Count - 1; i++)
+        {
+            var back = PilotControls.Flat(corners[i - 1] - corners[i]);
+            var on = PilotControls.Flat(corners[i + 1] - corners[i]);
+            if (back.Length() < 0.5f || on.Length() < 0.5f)
+            {
+                continue;
+            }
+            var into = Vector3.Normalize(back) + Vector3.Normalize(on);
+            if (into.Length() > 0.05f)
+            {
+                corners[i] -= Vector3.Normalize(into) * CornerClearance;
+            }
         }
         if (corners.Count == 0)
         {

@@ -174,6 +174,15 @@ public sealed class FootSkills
             progress.Seconds = 0f;
         }
         progress.Seconds += controls.DeltaTime;
+        if (progress.Seconds > RamAfterSeconds)
+        {
+            // Still standing after all that: back into the car and run it down, as a player would.
+            if (BackToCar())
+            {
+                controls.Driving.Toward(target.Position, RamKmh, stopAtGoal: false);
+            }
+            return true;
+        }
         var closeIn = progress.Seconds > CloseInSeconds;
         // Still nobody down (something in the way of the shot): walk round it to another side,
         // turn, and try again from there, at another height.
@@ -197,6 +206,15 @@ public sealed class FootSkills
 
     /// <summary>Seconds without a takedown after which the pilot closes in.</summary>
     public const float CloseInSeconds = 8f;
+
+    /// <summary>Seconds without a takedown after which the pilot runs the target down with the car.</summary>
+    public const float RamAfterSeconds = 30f;
+
+    /// <summary>Speed the pilot runs a target down at, km/h.</summary>
+    public const float RamKmh = 35f;
+
+    /// <summary>True while the pilot has gone back to the car to run the last target down (the fight's pilots then leave the car be).</summary>
+    public bool Ramming => controls.Memory<FightProgress>().Seconds > RamAfterSeconds;
 
     private sealed class FightProgress
     {

@@ -132,6 +132,7 @@ public sealed class PilotControls
     public Vector2? PointAt { get; set; }
 
     private int releaseClickAt = -1;
+    private bool altHeld;
     private Vector2 clickAt;
 
     // Frame step 1: the frame's presses go into the input state.
@@ -172,6 +173,12 @@ public sealed class PilotControls
 
     internal void Apply(InputState input)
     {
+        if (!input.CanCapturePointer)
+        {
+            // No host to hold the mouse (headless): the pilot holds it as the desktop does, so the
+            // view turns by relative motion and a drifting pointer never ends up over the HUD.
+            input.SetPointerCaptured(input.Capture.Wanted && click is null && releaseClickAt < 0);
+        }
         foreach (var key in heldBefore)
         {
             if (!held.Contains(key))
@@ -228,9 +235,10 @@ public sealed class PilotControls
             {
                 input.SetPointerButton(0, false);
                 releaseClickAt = -1;
-                if (input.PointerCaptured)
+                if (altHeld)
                 {
                     input.SetKey(Key.LeftAlt, false);
+                    altHeld = false;
                 }
             }
             else
@@ -249,8 +257,13 @@ public sealed class PilotControls
             }
             if (input.PointerCaptured)
             {
-                // As a player would: Alt frees the pointer for the click.
-                input.SetKey(Key.LeftAlt, true);
+                // As a player would: Alt frees the pointer for the click (where the pilot is not
+                // the one holding the mouse, it lets go of it for the click itself).
+                if (input.CanCapturePointer)
+                {
+                    input.SetKey(Key.LeftAlt, true);
+                    altHeld = true;
+                }
                 click = label;
                 return;
             }

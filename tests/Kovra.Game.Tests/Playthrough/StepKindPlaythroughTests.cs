@@ -95,6 +95,34 @@ public sealed class StepKindPlaythroughTests
     }
 
     [Fact]
+    public void A_gang_member_taken_down_stays_down_for_the_step_when_the_spot_stands_its_brawlers_up_again()
+    {
+        using var t = GameplaySteps.StartLevel(11);
+        var hud = UIController.instance!;
+        GameplaySteps.PressPlay(t);
+        var place = GameplayScene.instance!.City!.FindLocation("Birch Lane and 8th Street");
+        GameplaySteps.Teleport(t, place.RoadPosition, place.RoadHeading);
+        Assert.Equal(GangFightBuilder.Objective(4), hud.Objective!.text);
+
+        // Both of one spot's fighters down: the spot is won, and re-arms ten seconds later.
+        var spot = t.World.FindObjectsOfType<GangInvoker>(includeInactive: true).First(g => g.Spot == 100);
+        foreach (var member in spot.SceneObject.GetComponentsInChildren<GangMember>(includeInactive: true))
+        {
+            member.SceneObject.GetComponent<Kovra.Game.Platform.Shooter.CharacterHealth>()!.Kill();
+        }
+        t.Seconds(1);
+        Assert.Equal(GangFightBuilder.Objective(2), hud.Objective.text);
+        t.Seconds(15);
+        Assert.Equal(GangFightBuilder.Objective(2), hud.Objective.text);
+
+        foreach (var member in t.World.FindObjectsOfType<GangMember>(includeInactive: true).Where(m => m.Spot is { Spot: 101 }))
+        {
+            member.SceneObject.GetComponent<Kovra.Game.Platform.Shooter.CharacterHealth>()!.Kill();
+        }
+        t.Until(() => hud.CompletePanel!.ActiveSelf, "the level is complete", 3);
+    }
+
+    [Fact]
     public void A_car_put_down_at_a_levels_start_inside_a_city_speed_camera_is_not_checked_before_play()
     {
         // With seed -7 the first level's start at the Police Station lies in an avenue's camera.

@@ -46,12 +46,12 @@ public sealed class ChasePilot : IStepPilot
         // throw the car in, so there it keeps a few lengths back and lets the gun work.
         if (controls.Driving.NearWater(WaterMargin) && controls.Driving.DistanceTo(target.Position) < KeepBack)
         {
-            controls.Driving.Toward(target.Position - PilotControls.Flat(target.Forward) * KeepBack, 45f);
+            controls.Driving.Toward(target.Position - PilotControls.Flat(target.Forward) * KeepBack, 45f, mindWater: true);
         }
         else
         {
             // Slower along the river: at full speed a slide off the embankment ends in the water.
-            controls.Driving.Toward(target.Position, controls.Driving.NearWater(RiverSide) ? RiverSideKmh : ChaseKmh, stopAtGoal: false);
+            controls.Driving.Toward(target.Position, controls.Driving.NearWater(RiverSide) ? RiverSideKmh : ChaseKmh, stopAtGoal: false, mindWater: true);
         }
         if (CarGunTrigger.PlayerGun is { } gun)
         {

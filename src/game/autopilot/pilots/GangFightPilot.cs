@@ -11,7 +11,7 @@ public sealed class GangFightPilot : IStepPilot
     /// <inheritdoc />
     public void Fly(PilotControls controls, StepGuide guide)
     {
-        if (guide.Goal is not { } goal || !controls.Foot.ReachOnFoot(goal, OnFootPilot.LeaveCarWithin))
+        if (guide.Goal is not { } goal || (!controls.Foot.Ramming && !controls.Foot.ReachOnFoot(goal, OnFootPilot.LeaveCarWithin)))
         {
             return;
         }

@@ -42,11 +42,18 @@ internal sealed class GangFightBuilder : StepBuilder<GangFightStep>
         holder.SetActive(false);
         Action? done = null;
         var shown = -1;
+        // A member down stays down for the step (a spot's brawlers stand up again for its next fight).
+        var fallen = new bool[down.Count];
+        bool Fallen(int i)
+        {
+            fallen[i] |= down[i]();
+            return fallen[i];
+        }
         holder.AddComponent<StepWatch>(w =>
         {
             w.Each = () =>
             {
-                var left = down.Count(d => !d());
+                var left = Enumerable.Range(0, fallen.Length).Count(i => !Fallen(i));
                 if (left != shown)
                 {
                     if (shown > left)
@@ -57,10 +64,10 @@ internal sealed class GangFightBuilder : StepBuilder<GangFightStep>
                     context.Hud.Hud.UpdateObjective(Objective(left));
                 }
             };
-            w.Until = () => down.All(d => d());
+            w.Until = () => fallen.All(f => f);
             w.Then = () => done?.Invoke();
         });
-        context.Guide.Targets = () => bodies.Where((_, i) => !down[i]());
+        context.Guide.Targets = () => bodies.Where((_, i) => !fallen[i]);
         return finished =>
         {
             done = finished;

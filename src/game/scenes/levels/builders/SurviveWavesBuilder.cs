@@ -21,6 +21,33 @@ internal sealed class SurviveWavesBuilder : StepBuilder<SurviveWavesStep>
     /// <inheritdoc />
     public override StepKind Kind => StepKind.SurviveWaves;
 
+    /// <summary>Tries for a reachable spawn point before an attacker is put down beside the place.</summary>
+    public const int SpawnTries = 8;
+
+    // Where an attacker can walk to the player from: the point the waves chose when a walk from
+    // the place reaches it, else another round the place (one shut in a yard would hold the wave
+    // up for ever, never coming and never within a shot).
+    private static System.Numerics.Vector3 Reachable(System.Numerics.Vector3 at, System.Numerics.Vector3 place)
+    {
+        var mesh = NavMesh.Of(World.Current);
+        var path = new NavPath();
+        bool Walkable(System.Numerics.Vector3 p) =>
+            mesh.CalculatePath(place, p, path, PeopleBodies.WalkerMask) && path.Status == NavPathStatus.Complete;
+        if (Walkable(at))
+        {
+            return at;
+        }
+        var rng = World.Current.Rng;
+        for (var i = 0; i < SpawnTries; i++)
+        {
+            if (mesh.RandomPoint(place, 24f, rng, out var point, PeopleBodies.WalkerMask) && System.Numerics.Vector3.Distance(point, place) > 10f && Walkable(point))
+            {
+                return point;
+            }
+        }
+        return place + new System.Numerics.Vector3(12f, 0f, 0f);
+    }
+
     /// <inheritdoc />
     protected override Action<Action> Build(SurviveWavesStep step, StepContext context)
     {
@@ -47,6 +74,7 @@ internal sealed class SurviveWavesBuilder : StepBuilder<SurviveWavesStep>
             w.MaxDistance = 26f;
             w.Spawn = (at, heading, parent) =>
             {
+                at = Reachable(at, place.Position);
                 var k = World.Current.Rng.Range(0, looks.Count);
                 var zombie = PeopleBodies.Zombie("Wave Zombie", looks[k], at, heading, dolls[k], parent, scripted);
                 alive.Add(() => zombie.IsDestroyed || zombie.once || !zombie.SceneObject.ActiveInHierarchy ? null : zombie.Transform);
@@ -56,6 +84,7 @@ internal sealed class SurviveWavesBuilder : StepBuilder<SurviveWavesStep>
             {
                 w.SpawnHunter = (at, heading, parent) =>
                 {
+                    at = Reachable(at, place.Position);
                     var player = GameplayScene.instance?.MainPlayer?.Transform;
                     var agent = NPCZombies.Spawn("Zombie Hunter", at, heading, CharacterPalettes.Zombie, NPCAgentConfig.Zombie(), NPCStateId.Patrol, player, bars, parent);
                     var health = agent.GetComponent<ZombieHealth>()!;
