@@ -128,7 +128,6 @@ public sealed class LevelTableTests
         { new OnFootStep("Central Park"), "OnFoot steps are not yet buildable" },
         { new GangFightStep("Market Square", 4), "GangFight steps are not yet buildable" },
         { new SurviveWavesStep("City Hall", 3), "SurviveWaves steps are not yet buildable" },
-        { new DeliverStep("Liberty Square", "Hospital", DeliveryKind.Patient), "Deliver steps are not yet buildable" },
         { new SpeedCameraStep("Kovra Bridge", 90f), "SpeedCamera steps are not yet buildable" },
         { new MiniGameStep(MiniGameKind.LockPicking, "Kovra Bank"), "MiniGame steps are not yet buildable" },
         { new QuestStep("The Informant", "Market Square"), "Quest steps are not yet buildable" },

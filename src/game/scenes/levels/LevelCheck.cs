@@ -71,6 +71,7 @@ public static class LevelCheck
         ScoreMeasure.StopsReached => StepKind.DriveTo,
         ScoreMeasure.CheckpointsPassed => StepKind.Race,
         ScoreMeasure.TimeLeft => StepKind.TimeLimit,
+        ScoreMeasure.PassengersDelivered => StepKind.Deliver,
         _ => null,
     };
 }
