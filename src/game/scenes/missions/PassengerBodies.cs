@@ -16,7 +16,7 @@ namespace Kovra.Game.Scenes.Missions;
 public static class PassengerBodies
 {
     /// <summary>Height of a sign's middle above the ground, metres.</summary>
-    public const float SignHeight = 2.45f;
+    public const float SignHeight = 2.6f;
 
     /// <summary>Side of a destination's trigger, metres.</summary>
     public const float MarkerSize = 16f;
@@ -93,6 +93,7 @@ public static class PassengerBodies
         var sign = new SceneObject("Sign", parent);
         sign.Transform.LocalPosition = new Vector3(0f, SignHeight, 0f);
         var model = new SceneObject("Sign Model", sign.Transform);
+        model.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f); // readable from a car's length or two away
         if (patient)
         {
             Box(model.Transform, "Board", Vector3.Zero, new Vector3(0.7f, 0.7f, 0.08f), BoardWhite);

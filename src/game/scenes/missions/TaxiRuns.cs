@@ -9,10 +9,10 @@ namespace Kovra.Game.Scenes.Missions;
 
 /// <summary>
 /// The taxi and ambulance runs of the city: the taxi at the shopping mall serves passengers at
-/// the entrances of squares and parks across the city and takes them to the landmarks; the
-/// ambulance in the hospital's bay serves patients at other squares and parks and takes them to
-/// the hospital. Each run starts when the player takes the wheel of its vehicle and ends when
-/// the player gets out.
+/// street corners and the entrances of squares and parks across the city and takes them to the
+/// landmarks; the ambulance in the hospital's bay serves patients at other such places and takes
+/// them to the hospital. Each run starts when the player takes the wheel of its vehicle and ends
+/// when the player gets out.
 /// </summary>
 public static class TaxiRuns
 {
@@ -32,7 +32,7 @@ public static class TaxiRuns
         }
         var handlers = table.Vehicles.Select(v => v.GetComponent<VehicleControllerHandler>()).OfType<VehicleControllerHandler>().ToList();
         var root = new SceneObject("Taxi And Ambulance Runs").Transform;
-        var zones = city.Locations.Where(l => l.Kind is LocationKind.Square or LocationKind.Park).ToList();
+        var zones = city.Locations.Where(l => l.Kind is LocationKind.Square or LocationKind.Park or LocationKind.Corner).ToList();
         var used = new HashSet<string>();
         TaxiMissionManager? taxiRun = null;
         AmbulanceMissionManager? ambulanceRun = null;
