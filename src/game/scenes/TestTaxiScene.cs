@@ -87,7 +87,7 @@ public static class TestTaxiScene
         TaxiRuns.Taxi(runs, [Spot("Up The Road", new Vector3(8f, 0f, -DestinationDistance), new Vector3(3f, 0f, -DestinationDistance), 0f, 0f)], taxi,
             [Spot("Taxi Stop", new Vector3(8.5f, 0f, -PickupDistance), new Vector3(3f, 0f, -PickupDistance), 90f, 0f)]);
         TaxiRuns.Ambulance(runs, Spot("Hospital", new Vector3(-8f, 0f, 120f), new Vector3(-3f, 0f, 120f), 180f, 180f), ambulance,
-            [Spot("Corner", new Vector3(-8.5f, 0f, -45f), new Vector3(-3f, 0f, -45f), 270f, 180f)]);
+            [Spot("Corner", new Vector3(-8.5f, 0f, 5f), new Vector3(-3f, 0f, 5f), 90f, 180f)]);
 
         // The HUD: cash and the help line.
         var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);

@@ -62,15 +62,14 @@ public abstract class PassengerMission : Component
     /// <summary>The journal's name of the run ("taxi", "ambulance").</summary>
     protected abstract string Kind { get; }
 
-    /// <summary>The passengers waiting under <see cref="PassengersParent"/> (walking, aboard or put down ones included).</summary>
+    /// <summary>The passengers under <see cref="PassengersParent"/> (walking, aboard or put down ones included); found once, again when the run starts.</summary>
     public IReadOnlyList<passenger> Passengers
     {
         get
         {
-            riders.Clear();
-            if (PassengersParent is not null)
+            if (riders.Count == 0)
             {
-                riders.AddRange(PassengersParent.GetComponentsInChildren<passenger>(includeInactive: true));
+                FindPassengers();
             }
             return riders;
         }
@@ -152,6 +151,7 @@ public abstract class PassengerMission : Component
     /// <summary>Shows the passengers' parent; every passenger not on its way goes back to its zone, waiting.</summary>
     protected void ShowPassengers()
     {
+        FindPassengers();
         PassengersParent?.SetActive(true);
         foreach (var rider in Passengers)
         {
@@ -177,6 +177,16 @@ public abstract class PassengerMission : Component
             }
         }
         PassengersParent?.SetActive(false);
+    }
+
+    // The zones ask every physics step while a car waits in one: the list is kept, not rebuilt.
+    private void FindPassengers()
+    {
+        riders.Clear();
+        if (PassengersParent is not null)
+        {
+            riders.AddRange(PassengersParent.GetComponentsInChildren<passenger>(includeInactive: true));
+        }
     }
 
     /// <summary>Leads the route to <paramref name="location"/>.</summary>
