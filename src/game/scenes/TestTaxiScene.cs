@@ -81,6 +81,7 @@ public static class TestTaxiScene
             s.Chase = chase;
         });
         GameManager1.Follow(body.SceneObject);
+        FXSounds.PlayerCar = static () => GameManager1.FollowTarget?.Transform; // the success sound plays at the player
 
         // The runs: a passenger at the east kerb up the road, a patient at the west kerb behind the ambulance.
         var runs = new SceneObject("Runs").Transform;

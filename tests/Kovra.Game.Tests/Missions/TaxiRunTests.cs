@@ -165,4 +165,24 @@ public sealed class TaxiRunTests
         Assert.True(rig.Passenger.IsWaiting);
         Assert.Empty(rig.T.Events(GameEvents.PassengerPicked));
     }
+
+    [Fact]
+    public void Two_deliveries_in_a_row_pay_300_each_and_a_reach_with_nobody_aboard_pays_nothing()
+    {
+        using var rig = new TaxiRig();
+        var before = rig.Cash;
+        rig.TaxiRun.ActiveTaxiMissions();
+        rig.T.Frame();
+
+        rig.TaxiRun.OnLocationReach();
+        Assert.Equal(before, rig.Cash);
+        for (var k = 1; k <= 2; k++)
+        {
+            rig.TaxiRun.AssignPassenger(rig.Passenger.SceneObject);
+            rig.TaxiRun.OnLocationReach();
+            rig.TaxiRun.OnLocationReach();
+            Assert.Equal(before + 300 * k, rig.Cash);
+        }
+        Assert.Equal(2, rig.T.Events(GameEvents.PassengerDelivered).Count);
+    }
 }

@@ -166,6 +166,10 @@ public class passenger : Component
             CancelInvoke();
         }
         Sensor?.Restore();
+        if (agent is not null)
+        {
+            agent.Enabled = false;
+        }
         if (BigCollider is not null)
         {
             BigCollider.Enabled = true;
@@ -226,9 +230,14 @@ public class passenger : Component
         var d = target - here;
         d.Y = 0f;
         var distance = d.Length();
-        if (agent is not null && distance > StraightWithin && agent.IsOnNavMesh)
+        if (agent is not null && distance > StraightWithin && NavMesh.Of(World).Regions.Count > 0 && agent.IsOnNavMesh)
         {
-            agent.Enabled = true;
+            if (!agent.Enabled)
+            {
+                // Where the straight walk or a put-down left the passenger, not where the agent last was.
+                agent.Enabled = true;
+                agent.Warp(here);
+            }
             agent.Speed = WalkSpeed;
             agent.SetDestination(target);
             var v = agent.Velocity;

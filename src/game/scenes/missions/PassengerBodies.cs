@@ -45,6 +45,14 @@ public static class PassengerBodies
             Box(head, "Bandage", new Vector3(0f, 0.12f, 0f), new Vector3(0.33f, 0.08f, 0.33f), Bandage);
         }
         var anim = o.AddComponent<Animator>(a => a.Controller = HumanoidControllers.Locomotion());
+        var agent = o.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = passenger.WalkSpeed;
+            a.Radius = 0.33f;
+            a.Acceleration = 5f;
+            a.TurnSpeed = 300f;
+            a.Enabled = false; // on only while it leads a longer walk
+        });
         var sign = Sign(o.Transform, patient);
         var zone = Zone(o, place);
         o.AddComponent<MiniMapComponent>(m =>
@@ -60,6 +68,7 @@ public static class PassengerBodies
             p.IsPatient = patient;
             p.BigCollider = zone;
             p.anim = anim;
+            p.agent = agent;
             p.Sign = sign;
             p.Mission = mission;
             p.Sensor = sensor;

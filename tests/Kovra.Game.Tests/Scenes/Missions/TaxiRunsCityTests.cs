@@ -66,4 +66,32 @@ public sealed class TaxiRunsCityTests
         Assert.False(taxi.TaxiMissionRunning);
         Assert.False(taxi.PassengersParent!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_city_passenger_walks_to_the_taxi_stopped_at_the_kerb_in_front_of_them_and_rides_to_a_landmark()
+    {
+        using var c = CityScene.Load();
+        var taxi = TaxiMissionManager.instance!;
+        var seat = PlayerVehicleSwitch.instance!;
+        seat.Leave();
+        c.T.Until(() => seat.Seat == PlayerSeat.OnFoot, "out of the police car", 10);
+        seat.Body!.Teleport(taxi.Vehicle!.ExitPoint!.Transform.Position);
+        c.T.Frame();
+        seat.Enter(taxi.Vehicle);
+        c.T.Until(() => seat.Seat == PlayerSeat.Driving, "at the taxi's wheel", 5);
+
+        // The farthest-flung passenger: its kerb lane, the taxi put down there at rest.
+        var rider = taxi.Passengers[^1];
+        var place = c.City.Locations.Single(l => l.Position == rider.Transform.Position);
+        var body = taxi.Vehicle.GetComponent<Rigidbody>()!;
+        body.Position = place.RoadPosition + new Vector3(0f, 0.4f, 0f);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, place.RoadHeading * MathF.PI / 180f);
+        body.Velocity = Vector3.Zero;
+        c.T.Until(() => taxi.IsPassenger, $"{rider.SceneObject.Name} gets into the taxi at {place.Name}", 40);
+
+        Assert.Same(rider.SceneObject, taxi.Aboard);
+        var destination = taxi.CurrentDestination!;
+        Assert.Contains(c.City.Locations, l => l.Kind == LocationKind.Landmark && l.RoadPosition == destination.Transform.Position);
+        Assert.True(Vector3.Distance(destination.Transform.Position, place.Position) >= TaxiMissionManager.MinTrip);
+    }
 }
