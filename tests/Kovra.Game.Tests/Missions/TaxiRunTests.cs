@@ -28,6 +28,8 @@ public sealed class TaxiRunTests
         Assert.True(fare.IsWalking);
         Assert.True(Vector3.Distance(fare.Transform.Position, rig.Taxi.ExitPoint!.Transform.Position) < Vector3.Distance(start, rig.Taxi.ExitPoint.Transform.Position));
         rig.Board(rig.TaxiRun);
+        var door = rig.Taxi.Rig!;
+        Assert.True(door.Door2!.ActiveSelf && !door.Door1!.ActiveSelf, "the door swings open as the passenger gets in");
         Assert.False(fare.SceneObject.ActiveSelf);
         Assert.Same(fare.SceneObject, rig.TaxiRun.Aboard);
         Assert.Equal("taxi", Assert.Single(rig.T.Events(GameEvents.PassengerPicked))["kind"]);
@@ -37,6 +39,9 @@ public sealed class TaxiRunTests
         Assert.Equal([destination], rig.TaxiRun.Locations.Where(l => l.ActiveSelf));
         Assert.NotSame(rig.TaxiRun.Locations[0], destination);
         Assert.Same(destination.Transform, rig.Route.Following);
+
+        rig.T.Seconds(PassengerDoor.OpenFor + 0.1);
+        Assert.True(door.Door1.ActiveSelf && !door.Door2.ActiveSelf, "and shuts behind them");
 
         // Driving through the other markers does nothing.
         rig.Park(rig.Taxi, TaxiRig.Destinations[0]);
@@ -53,6 +58,7 @@ public sealed class TaxiRunTests
 
         // Out of the door and over to 4 m to the right of the marker, facing along the road.
         Assert.True(fare.SceneObject.ActiveSelf);
+        Assert.True(door.Door2.ActiveSelf);
         var spot = destination.Transform.Position + Vector3.UnitX * passenger.PutDownSide;
         rig.T.Until(() => Vector3.Distance(fare.Transform.Position with { Y = 0f }, spot) < 0.4f, "the passenger walks to its place", 10);
 

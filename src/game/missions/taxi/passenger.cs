@@ -84,6 +84,9 @@ public class passenger : Component
     /// <summary>The run this passenger boards with.</summary>
     public PassengerMission? Run => Mission ?? (IsPatient ? AmbulanceMissionManager.instance : TaxiMissionManager.instance);
 
+    // Hosts the door's wait: the run, which stays on while the passenger is hidden aboard.
+    private Component DoorKeeper => (Component?)Run ?? this;
+
     /// <summary>Starts the walk to the boarding point (set by <see cref="GoTowardsCar(Transform)"/>; without one nothing happens).</summary>
     public void GoTowardsCar()
     {
@@ -122,17 +125,17 @@ public class passenger : Component
         putDown = true;
         Face(facing);
         var spot = position + Transform.Right * PutDownSide;
+        SceneObject.SetActive(true);
         if (vehicle?.ExitPoint is { } door)
         {
             Transform.Position = door.Transform.Position;
             walkTo = spot;
-            PassengerDoor.Open(vehicle, this);
+            PassengerDoor.Open(vehicle, DoorKeeper);
         }
         else
         {
             Transform.Position = spot;
         }
-        SceneObject.SetActive(true);
         CancelInvoke();
         Invoke(nameof(GoBackToWaiting), ShownFor);
     }
@@ -217,7 +220,7 @@ public class passenger : Component
         {
             if (run.Vehicle is { } vehicle)
             {
-                PassengerDoor.Open(vehicle, this);
+                PassengerDoor.Open(vehicle, DoorKeeper);
             }
             run.Board(this);
         }
