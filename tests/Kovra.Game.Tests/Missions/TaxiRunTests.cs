@@ -93,8 +93,11 @@ public sealed class TaxiRunTests
         Assert.True(rig.AmbulanceRun.Location!.ActiveSelf);
         Assert.Same(rig.AmbulanceRun.Location.Transform, rig.Route.Following);
         Assert.False(rig.SirenPlaying);
+        var lamps = rig.Ambulance.GetComponent<Kovra.Game.Scenes.Cars.LightBar>()!;
+        Assert.False(lamps.IsOn);
         rig.T.Seconds(0.6);
         Assert.True(rig.SirenPlaying);
+        Assert.True(lamps.IsOn);
 
         rig.Park(rig.Ambulance, rig.AmbulanceRun.Location.Transform.Position);
         Assert.False(rig.AmbulanceRun.IsPassenger);
@@ -105,6 +108,7 @@ public sealed class TaxiRunTests
         Assert.Equal(AmbulanceMissionManager.SlowMotion, rig.T.World.Clock.TimeScale);
         rig.T.Seconds(0.6);
         Assert.False(rig.SirenPlaying);
+        Assert.False(lamps.IsOn);
         rig.T.Seconds(1.5);
         Assert.Equal(1f, rig.T.World.Clock.TimeScale);
     }

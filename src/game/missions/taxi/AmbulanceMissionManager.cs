@@ -1,4 +1,5 @@
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
 using Kovra.Game.Player;
@@ -35,6 +36,9 @@ public class AmbulanceMissionManager : PassengerMission
 
     /// <summary>The hospital's marker, shown while a patient is aboard.</summary>
     public SceneObject? Location;
+
+    /// <summary>Raised with true when the siren starts and false when it stops (the ambulance's lamps follow it).</summary>
+    public EventList<bool> OnSiren = new();
 
     /// <inheritdoc />
     public override bool Running => AmbulanceMissionRunning;
@@ -97,6 +101,7 @@ public class AmbulanceMissionManager : PassengerMission
             if (IsPassenger)
             {
                 FXSounds.instance?.PlayAmbulance();
+                OnSiren.Invoke(true);
             }
         });
         if (WantedManager.instance is { } wanted)
@@ -151,6 +156,7 @@ public class AmbulanceMissionManager : PassengerMission
         if (!IsPassenger)
         {
             FXSounds.instance?.StopAmbulance();
+            OnSiren.Invoke(false);
         }
     }
 }

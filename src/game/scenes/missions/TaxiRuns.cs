@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Audio;
 using Kovra.Game.Missions;
 using Kovra.Game.Player;
+using Kovra.Game.Scenes.Cars;
 using Kovra.Game.Scenes.City;
 using Kovra.Game.Scenes.Environment;
 
@@ -90,12 +92,30 @@ public static class TaxiRuns
             m.Vehicle = ambulance;
         });
         run.Location = PassengerBodies.Marker(holder.Transform, "Hospital Drop-off", hospital, run);
+        if (ambulance.GetComponent<LightBar>() is { } lamps)
+        {
+            run.OnSiren.AddListener(on => Lamps(lamps, on));
+        }
         for (var i = 0; i < pickups.Count; i++)
         {
             var look = CharacterPalettes.CivilianLooks[(i * 3 + 2) % CharacterPalettes.CivilianLooks.Count];
             PassengerBodies.Build(patients.Transform, $"Patient {i + 1}", look, pickups[i], patient: true, run);
         }
         return run;
+    }
+
+    // The ambulance's lamps flash with the run's siren, which sounds through the sound player (its bar makes no second siren).
+    private static void Lamps(LightBar lamps, bool on)
+    {
+        if (on && lamps.IsOn)
+        {
+            return; // the player's own Q switched them on already
+        }
+        if (lamps.Siren is null && FXSounds.instance is { } fx)
+        {
+            lamps.Siren = fx.sourceAmbulance;
+        }
+        lamps.SetOn(on);
     }
 
     // Up to count places spread over the city: the nearest to start first, then each the farthest from those chosen.
