@@ -33,5 +33,6 @@ public static class GameScenes
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
         TestMiniGamesScene.Register();
+        TestTanksScene.Register();
     }
 }

@@ -109,6 +109,7 @@ public static class EnvironmentScene
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
         GameplayPlayer.Wire(table);
         Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
+        CityTank.Build(table); // the parked tank that starts tank madness
         table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         SceneryWiring.Build(table); // water that fails the level, the F3 readout
         yield return 1f;
