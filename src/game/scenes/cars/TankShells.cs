@@ -17,7 +17,37 @@ public static class TankShells
             r.UseGravity = false;
             r.ContinuousCollision = true;
         });
-        o.AddComponent<TankMissile>(m => m.RB = o.GetComponent<Rigidbody>());
+        var fireball = Fireball(o.Transform);
+        o.AddComponent<TankMissile>(m =>
+        {
+            m.RB = o.GetComponent<Rigidbody>();
+            m.Destruction = fireball;
+        });
+        return o;
+    }
+
+    // The shell's own explosion, beside the shared blast's fire and smoke: a tank-sized fireball that removes itself.
+    private static SceneObject Fireball(Transform parent)
+    {
+        var o = new SceneObject("Shell Explosion", parent);
+        o.SetActive(false);
+        o.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Looping = false;
+            e.Burst = 90;
+            e.LifetimeMin = 0.5f;
+            e.LifetimeMax = 1.2f;
+            e.SpeedMin = 3f;
+            e.SpeedMax = 9f;
+            e.ConeAngle = 180f;
+            e.StartSize = 2f;
+            e.EndSize = 0.4f;
+            e.StartColor = new Color(1f, 0.74f, 0.2f);
+            e.EndColor = new Color(0.8f, 0.12f, 0.02f, 0f);
+            e.Gravity = 0.5f;
+            e.Drag = 2f;
+            e.DestroyWhenDone = true;
+        });
         return o;
     }
 
