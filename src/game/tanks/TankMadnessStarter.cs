@@ -22,6 +22,9 @@ public class TankMadnessStarter : Component
     /// <summary>How long the mode runs, seconds.</summary>
     public float Seconds = 300f;
 
+    /// <summary>Enemy tanks that come out (at full health) while the mode this tank started runs, and go when it ends.</summary>
+    public List<TankAI> Enemies = [];
+
     /// <summary>Fired when getting into this tank started the mode.</summary>
     public EventList OnStarted = new();
 
@@ -60,6 +63,11 @@ public class TankMadnessStarter : Component
             armed = false;
             mine = true;
             Mode.Begin(Tank, Seconds);
+            foreach (var enemy in Enemies)
+            {
+                enemy.SceneObject.SetActive(false); // a fresh start: full health, not knocked out
+                enemy.SceneObject.SetActive(true);
+            }
             OnStarted.Invoke();
         }
     }
@@ -69,6 +77,10 @@ public class TankMadnessStarter : Component
         if (mine)
         {
             mine = false;
+            foreach (var enemy in Enemies)
+            {
+                enemy.SceneObject.SetActive(false);
+            }
             OnFinished.Invoke(Mode?.Paid ?? 0);
         }
     }

@@ -19,10 +19,13 @@ public sealed class TankEntryTests
         var input = rig.Player();
         var tank = PlayerTanks.Build(new Vector3(0f, 0.05f, -20f), Quaternion.Identity);
         var mode = TankMadnessHud.Build(Ui.Canvas("HUD"), 2f);
+        var enemy = EnemyTanks.Build(new Vector3(0f, 0f, -90f), Quaternion.Identity);
+        enemy.SceneObject.SetActive(false);
         var starter = tank.SceneObject.AddComponent<TankMadnessStarter>(s =>
         {
             s.Mode = mode;
             s.Seconds = 2f;
+            s.Enemies = [enemy];
         });
         var finished = new List<int>();
         starter.OnFinished.AddListener(finished.Add);
@@ -43,11 +46,13 @@ public sealed class TankEntryTests
         rig.T.Frame();
         Assert.True(mode.IsRunning);
         Assert.Same(tank, mode.RotatorObj);
+        Assert.True(enemy.SceneObject.ActiveSelf); // the enemy comes out with the mode
         Assert.Equal("event: entered-vehicle vehicle=tank", rig.T.Events(GameEvents.EnteredVehicle).Single().ToString());
 
         mode.UpdateScore(0);
         rig.T.Until(() => finished.Count == 1, "the mode ends and its slow motion is over", 10);
         Assert.Equal(mode.CurrentScore, finished[0]);
+        Assert.False(enemy.SceneObject.ActiveSelf);
         rig.T.Seconds(1);
         Assert.False(mode.IsRunning); // still in the tank: no new round by itself
 
@@ -59,5 +64,25 @@ public sealed class TankEntryTests
         Assert.True(mode.IsRunning);
         Assert.Equal(0, mode.CurrentScore);
         Assert.Single(rig.T.Events(GameEvents.TankMadnessEnded));
+    }
+
+    [Fact]
+    public void The_city_parks_a_tank_that_starts_tank_madness_with_three_enemy_tanks_waiting_on_the_roads_round_it()
+    {
+        using var c = Scenes.Environment.CityScene.Load();
+        var starter = c.World.FindObjectsOfType<TankMadnessStarter>(includeInactive: true).Single();
+        c.T.Frames(2);
+
+        Assert.Contains(starter.SceneObject, c.Scene.Vehicles);
+        Assert.NotNull(starter.Mode);
+        Assert.False(starter.Mode!.SceneObject.ActiveSelf);
+        Assert.Equal(3, starter.Enemies.Count);
+        foreach (var enemy in starter.Enemies)
+        {
+            Assert.False(enemy.SceneObject.ActiveSelf);
+            Assert.True(enemy.IsSideMissionWala);
+            var d = Vector3.Distance(enemy.Transform.Position, starter.Transform.Position);
+            Assert.InRange(d, 20f, EnemyTanks.AroundDistance + 40f);
+        }
     }
 }

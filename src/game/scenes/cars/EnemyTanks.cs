@@ -11,6 +11,36 @@ namespace Kovra.Game.Scenes.Cars;
 /// </summary>
 public static class EnemyTanks
 {
+    /// <summary>How far from the player's tank the mode's enemy tanks wait, metres.</summary>
+    public const float AroundDistance = 70f;
+
+    /// <summary>
+    /// Builds <paramref name="count"/> enemy tanks (switched off, side-mission tanks: tank madness is a
+    /// side mode) on the roads of <paramref name="mesh"/> about <see cref="AroundDistance"/> from
+    /// <paramref name="centre"/>, evenly round it, each facing it; a spot with no road near is left out.
+    /// </summary>
+    public static List<TankAI> Around(NavMesh mesh, Vector3 centre, int count, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var tanks = new List<TankAI>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var a = MathF.Tau * (i + 0.5f) / count;
+            var want = centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * AroundDistance;
+            if (!mesh.SamplePosition(want, out var hit, 40f, Environment.CityNavigation.CarMask))
+            {
+                continue;
+            }
+            var to = centre - hit.Position;
+            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-to.X, -to.Z));
+            var tank = Build(hit.Position, facing, parent, $"Enemy Tank {i + 1}");
+            tank.IsSideMissionWala = true;
+            tank.SceneObject.SetActive(false);
+            tanks.Add(tank);
+        }
+        return tanks;
+    }
+
     /// <summary>Builds an enemy tank at <paramref name="position"/> facing <paramref name="rotation"/>'s forward.</summary>
     public static TankAI Build(Vector3 position, Quaternion rotation, Transform? parent = null, string name = "Enemy Tank")
     {

@@ -10,7 +10,8 @@ namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
 /// The tank parked in the city, on the stadium's forecourt: getting into it (E) starts tank
-/// madness (five minutes; the score is paid as cash at the end). Built with the mode's manager and
+/// madness (five minutes; the score is paid as cash at the end), and three enemy tanks come out on
+/// the roads round it. Built with the mode's manager and
 /// HUD group once the HUD exists; the tank is one of the vehicles the map shows.
 /// </summary>
 public static class CityTank
@@ -37,6 +38,12 @@ public static class CityTank
         UiParent area = canvas.Transform.FindDeep("HUD Safe Area") is { } safe ? safe : canvas;
         var mode = TankMadnessHud.Build(area);
         mode.SceneObject.Transform.SetParent(tank.Transform.Parent);
-        return tank.SceneObject.AddComponent<TankMadnessStarter>(s => s.Mode = mode);
+        // Three enemy tanks on the roads round the stadium come out with the mode and fire back.
+        var enemies = table.Navigation is { } mesh ? EnemyTanks.Around(mesh, tank.Transform.Position, 3, tank.Transform.Parent!) : [];
+        return tank.SceneObject.AddComponent<TankMadnessStarter>(s =>
+        {
+            s.Mode = mode;
+            s.Enemies = enemies;
+        });
     }
 }

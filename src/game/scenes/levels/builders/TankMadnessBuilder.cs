@@ -11,7 +11,8 @@ namespace Kovra.Game.Scenes.Levels;
 
 /// <summary>
 /// A tank madness step: a tank parked on the road at the step's place, the GPS route leading to
-/// it when the step begins. Getting into it (E) starts tank madness for the step's seconds; when
+/// it when the step begins, and three enemy tanks on the roads round it. Getting into it (E) starts
+/// tank madness for the step's seconds (the enemy tanks come out with it); when
 /// its clock has ended (and its slow motion is over) a score above zero completes the step and a
 /// score of zero fails the level.
 /// </summary>
@@ -63,6 +64,11 @@ internal sealed class TankMadnessBuilder : StepBuilder<TankMadnessStep>
         return finished =>
         {
             done = finished;
+            // The enemy tanks wait on the roads round the tank (the navigation mesh is there once the scene runs).
+            if (GameplayScene.instance?.Navigation is { } mesh && starter.Enemies.Count == 0)
+            {
+                starter.Enemies = EnemyTanks.Around(mesh, tank.Transform.Position, 3, context.Gameplay);
+            }
             starter.Enabled = true;
             PathSystem.instance?.SetDestination(tank.Transform);
             hud.UpdateObjective(Objective(step.Place));
