@@ -6,9 +6,10 @@ using Kovra.Game.Tanks;
 namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
-/// The tank madness mode's manager and its HUD group: the countdown and the score under the top
-/// banner strip, the turret stick on the right above the pedals and the fire control beside it
-/// (key F, or a left click while the mouse is captured). The group is hidden until the mode
+/// The tank madness mode's manager and its HUD group: the countdown and the score under the level
+/// timer (above where the radio conversation shows), the turret stick between the gauges and the
+/// car gun's control and the fire control over that one (key F, or a left click while the mouse
+/// is captured), clear of the driving controls, the dispatch call's panel and the wanted display. The group is hidden until the mode
 /// starts and again when its time is up; the manager waits switched off.
 /// </summary>
 public static class TankMadnessHud
@@ -17,14 +18,14 @@ public static class TankMadnessHud
     public static TankManager Build(UiParent area, float seconds = 300f)
     {
         var group = Ui.Object(area, "Tank Madness", Place.Fill());
-        var strip = Ui.Image(group, "Tank Madness Strip", Place.At(Anchor.Top, 420f, 86f, 0f, 150f), VectorSprite.None, new Color(0.05f, 0.07f, 0.05f, 0.62f));
+        var strip = Ui.Image(group, "Tank Madness Strip", Place.At(Anchor.Top, 420f, 62f, 0f, 104f), VectorSprite.None, new Color(0.05f, 0.07f, 0.05f, 0.62f));
         strip.cornerRadius = 14f;
         strip.raycastTarget = false;
-        var time = Ui.Text(strip, TankManager.Countdown(seconds), Place.At(Anchor.Top, 400f, 40f, 0f, 6f), size: 28f, color: Palette.Chalk, name: "Tank Madness Time");
+        var time = Ui.Text(strip, TankManager.Countdown(seconds), Place.At(Anchor.Top, 400f, 32f, 0f, 2f), size: 26f, color: Palette.Chalk, name: "Tank Madness Time");
         time.raycastTarget = false;
-        var score = Ui.Text(strip, TankManager.ScoreStart, Place.At(Anchor.Bottom, 400f, 34f, 0f, 6f), size: 24f, color: new Color(1f, 0.82f, 0.3f), name: "Tank Madness Score");
+        var score = Ui.Text(strip, TankManager.ScoreStart, Place.At(Anchor.Bottom, 400f, 28f, 0f, 2f), size: 22f, color: new Color(1f, 0.82f, 0.3f), name: "Tank Madness Score");
         score.raycastTarget = false;
-        var stick = Ui.Joystick(group, "Turret Stick", Place.At(Anchor.Right, 170f, 170f, 30f, 10f));
+        var stick = Ui.Joystick(group, "Turret Stick", Place.At(Anchor.BottomRight, 130f, 130f, 376f, 24f));
         var holder = new SceneObject("Tank Manager");
         holder.SetActive(false);
         var shell = TankShells.Shell(holder.Transform);
@@ -48,7 +49,7 @@ public static class TankMadnessHud
                 a.PlayOnAwake = false;
             });
         });
-        Ui.Button(group, "Fire [F]", Place.At(Anchor.Right, 150f, 64f, 40f, 130f), () => manager.ShootNow(), Palette.SirenRed.WithAlpha(0.8f), 22f, name: "Tank Fire");
+        Ui.Button(group, "Fire [F]", Place.At(Anchor.BottomRight, 110f, 64f, 256f, 150f), () => manager.ShootNow(), Palette.SirenRed.WithAlpha(0.8f), 22f, name: "Tank Fire");
         group.SceneObject.SetActive(false);
         return manager;
     }
