@@ -34,5 +34,6 @@ public static class GameScenes
         Environment.TestGangScene.Register();
         TestMiniGamesScene.Register();
         TestTaxiScene.Register();
+        TestTanksScene.Register();
     }
 }

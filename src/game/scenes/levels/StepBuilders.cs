@@ -12,7 +12,8 @@ internal static class StepBuilders
         new ChaseBuilder(),
         new RaceBuilder(),
         new TimeLimitBuilder(),
-        new DeliverBuilder());
+        new DeliverBuilder(),
+        new TankMadnessBuilder());
 
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);

@@ -38,4 +38,7 @@ public enum StepKind
 
     /// <summary>Start the level's clock: the steps after it must be done before it runs out, or the level fails.</summary>
     TimeLimit,
+
+    /// <summary>Get into a tank and score in tank madness until its clock ends.</summary>
+    TankMadness,
 }
