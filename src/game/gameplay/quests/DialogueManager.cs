@@ -72,6 +72,8 @@ public class DialogueManager : Component
         CiviliansCheck.ShowAll(false);
         DialoguesMain?.SetActive(true);
         IsOpen = true;
+        // A dialogue sent over one still open starts from its own first line.
+        counter = 0;
         AllClips = clips;
         AllTexts = Messages;
         this.img = img;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
@@ -25,6 +26,27 @@ public class QuestDataHolder : Component
 
     /// <summary>True while a quest is under way (started and neither paid nor abandoned).</summary>
     public bool IsQuestRunning => CurrentQuestMission is { SceneObject.ActiveSelf: true };
+
+    /// <summary>What the running quest's current step is about (its destination, or an enemy still standing), or null.</summary>
+    public Vector3? CurrentTarget => IsQuestRunning ? CurrentQuestMission!.CurrentTarget : null;
+
+    /// <summary>True while a quest dialogue is open (<see cref="NextLine"/> moves it on).</summary>
+    public static bool IsDialogueOpen => DialogueManager.instance?.IsOpen ?? false;
+
+    /// <summary>True while the running quest's cut-scene plays (<see cref="SkipCutScene"/> ends it).</summary>
+    public bool IsCutScenePlaying => IsQuestRunning && CurrentQuestMission!.IsCutScenePlaying;
+
+    /// <summary>The dialogue's "next": the next line, or the dialogue's end after the last.</summary>
+    public static void NextLine() => DialogueManager.instance?.PlayNextDialogue();
+
+    /// <summary>Skips the running quest's cut-scene, if one plays.</summary>
+    public void SkipCutScene()
+    {
+        if (IsCutScenePlaying)
+        {
+            CurrentQuestMission!.Current!.TimeLine!.GetComponent<Gameplay.CutScenes.CutScenePlayer>()?.Skip();
+        }
+    }
 
     /// <summary>Starts quest <paramref name="index"/> of <see cref="QuestsData"/> at its first step.</summary>
     public void StartNextQuest(int index)

@@ -46,6 +46,16 @@ public sealed class QuestEnemies : Component
     protected override void OnEnable()
     {
         down.Clear();
+        // The group comes out whole each time its step releases it, also on a replay of the quest.
+        foreach (var fighter in Fighters)
+        {
+            if (fighter.GetComponent<City.FighterAI>() is { } ai)
+            {
+                ai.once = false;
+                ai.hitonce = false;
+            }
+            fighter.SetActive(true);
+        }
         journal = EventJournal.Of(World);
         journal.Recorded += OnEvent;
     }

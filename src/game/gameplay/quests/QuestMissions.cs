@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.City;
@@ -52,6 +53,9 @@ public partial class QuestMissions : Component
     /// <summary>The player on foot the cut-scenes hide; by default the level manager's.</summary>
     public SceneObject? MainPlayer;
 
+    /// <summary>Invoked when the quest has paid out (a level playing the quest is done then).</summary>
+    public EventList Completed = new();
+
     private bool completing;
     private bool playerHidden;
     private int shownNavigation = -1;
@@ -64,6 +68,26 @@ public partial class QuestMissions : Component
 
     /// <summary>Where the current step sends the player, or null when it has no navigation.</summary>
     public Transform? CurrentDestination => Current is { HasNavigation: true, NavigationPoint: { } point } ? point : null;
+
+    /// <summary>What the current step is about: its destination, else the first of its released enemies still standing, else null.</summary>
+    public Vector3? CurrentTarget
+    {
+        get
+        {
+            if (CurrentDestination is { } point)
+            {
+                return point.Position;
+            }
+            foreach (var group in Current?.EnemiesToSpawn ?? [])
+            {
+                if (group is { ActiveInHierarchy: true } && group.GetComponentInChildren<City.FighterAI>() is { } fighter)
+                {
+                    return fighter.Transform.Position;
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>True while the current step's cut-scene object is on.</summary>
     public bool IsCutScenePlaying => Current?.TimeLine is { ActiveSelf: true };
@@ -252,6 +276,11 @@ public partial class QuestMissions : Component
     private void Paid()
     {
         completing = false;
+        // The quest's clock stops with it, so a replay starts it afresh.
+        if (Timer?.GetComponent<Core.Timer>() is { } timer)
+        {
+            timer.resett();
+        }
         EndCutScene();
         Restore();
         Log.Info("complete");
@@ -269,6 +298,7 @@ public partial class QuestMissions : Component
             }
         });
         GameEvents.Emit(GameEvents.QuestComplete, ("quest", Number), ("cash", Payout));
+        Completed.Invoke();
     }
 
     private void Restore()

@@ -111,6 +111,7 @@ public static class EnvironmentScene
         Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
         table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         SceneryWiring.Build(table); // water that fails the level, the F3 readout
+        Quests.QuestScene.Build(table); // the story quests, their givers, and the first-run tutorial
         yield return 1f;
     }
 
