@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.City;
 using Kovra.Game.Core;
@@ -29,6 +30,46 @@ public sealed class QuestPlaythroughTests
             Assert.Contains(quest.steps, s => s.EnemiesToSpawn.Any(e => e.GetComponentsInChildren<FighterAI>(includeInactive: true).Count > 0));
             Assert.True(quest.steps[^1].IsEndStep);
         }
+    }
+
+    [Fact]
+    public void A_level_quest_step_starts_its_quest_at_the_stop_offers_it_again_after_an_abandon_and_is_done_at_the_payout_only()
+    {
+        using var t = GameplaySteps.StartLevel(0);
+        GameplaySteps.PressPlay(t);
+        var city = GameplayScene.instance!.City!;
+        var holder = QuestDataHolder.instance!;
+        var plan = QuestTable.All[1];
+        var step = new Kovra.Game.Scenes.Levels.QuestStep(plan.Title, plan.GiverPlace);
+        var record = new Kovra.Game.Scenes.Levels.LevelRecord(Kovra.Game.Scenes.Levels.LevelStart.At("Police Station"), [step],
+            [new("Time", Kovra.Game.Scenes.Levels.ScoreMeasure.TimeTaken)], "");
+        var gameplay = new SceneObject("Quest Level Play");
+        var script = gameplay.AddComponent<Kovra.Game.Scenes.Levels.LevelScript>();
+        var context = new Kovra.Game.Scenes.Levels.StepContext(0, 0, record, Kovra.Game.Scenes.Levels.LevelTiming.For(city, record), gameplay.Transform, city, null!, script);
+        var begin = Kovra.Game.Scenes.Levels.StepBuilders.For(Kovra.Game.Scenes.Levels.StepKind.Quest)!.Build(step, context);
+        var done = 0;
+        begin(() => done++);
+        var place = city.FindLocation(plan.GiverPlace);
+        var stop = gameplay.Transform.Find($"Quest {plan.Title}")!.SceneObject;
+        Assert.True(stop.ActiveSelf);
+
+        GameplaySteps.Teleport(t, place.RoadPosition, place.RoadHeading);
+        Assert.True(holder.IsQuestRunning);
+        Assert.Same(holder.QuestsData[1], holder.CurrentQuestMission);
+        Assert.False(stop.ActiveSelf);
+
+        holder.AbandonQuest();
+        Assert.True(stop.ActiveSelf); // offered again
+        GameplaySteps.Teleport(t, place.RoadPosition + new Vector3(0f, 0f, 60f), 0f);
+        GameplaySteps.Teleport(t, place.RoadPosition, place.RoadHeading);
+        Assert.True(holder.IsQuestRunning);
+        Assert.Equal(0, done);
+
+        holder.step = 2;
+        holder.NextStep(); // the end step
+        t.Seconds(1.2);
+        Assert.Equal(1, done);
+        Assert.Equal(2, t.Events(GameEvents.QuestStarted).Count);
     }
 
     [Fact]

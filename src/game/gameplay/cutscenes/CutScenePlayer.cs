@@ -28,6 +28,12 @@ public sealed class CutScenePlayer : Component
     /// <summary>Shown while the cut-scene plays: the Skip button, a caption (may be absent).</summary>
     public SceneObject? Overlay;
 
+    /// <summary>The overlay's caption (may be absent) and what it says during this cut-scene.</summary>
+    public Text? Caption;
+
+    /// <summary>The caption's words for this cut-scene.</summary>
+    public string CaptionText = "";
+
     /// <summary>Invoked once when the cut-scene ends by itself or is skipped (the quest's <c>EndTimeLine</c>).</summary>
     public EventList Ended = new();
 
@@ -98,6 +104,10 @@ public sealed class CutScenePlayer : Component
         }
         World.Input.State.SuspendMovement(this);
         Overlay?.SetActive(true);
+        if (Caption is not null)
+        {
+            Caption.text = CaptionText;
+        }
         ApplySwitches();
         Aim();
         GameEvents.Emit(GameEvents.CutSceneStarted, ("seconds", MathF.Round(Length, 1)));

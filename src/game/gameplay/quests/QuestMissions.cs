@@ -56,6 +56,9 @@ public partial class QuestMissions : Component
     /// <summary>Invoked when the quest has paid out (a level playing the quest is done then).</summary>
     public EventList Completed = new();
 
+    /// <summary>Invoked when the running quest is abandoned (a level playing it offers it again then).</summary>
+    public EventList Abandoned = new();
+
     private bool completing;
     private bool playerHidden;
     private int shownNavigation = -1;
@@ -260,6 +263,7 @@ public partial class QuestMissions : Component
         if (wasRunning)
         {
             GameEvents.Emit(GameEvents.QuestAbandoned, ("quest", Number));
+            Abandoned.Invoke();
         }
     }
 

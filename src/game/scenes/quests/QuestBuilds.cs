@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Kovra.Game.City;
 using Kovra.Game.Gameplay;
 using Kovra.Game.Gameplay.CutScenes;
@@ -137,7 +138,9 @@ internal static class QuestBuilds
         var along = new Vector3(-MathF.Sin(heading), 0f, -MathF.Cos(heading));
         var side = new Vector3(along.Z, 0f, -along.X);
         var road = scene.RoadPosition;
-        QuestProps.Van(actors.Transform, "Gang Van", road, scene.RoadHeading, new Color(0.22f, 0.24f, 0.28f)).SetActive(true);
+        // The first quest's van is the stolen ambulance itself.
+        var paint = plan.Title == QuestTable.All[0].Title ? new Color(0.93f, 0.93f, 0.9f) : new Color(0.22f, 0.24f, 0.28f);
+        QuestProps.Van(actors.Transform, "Gang Van", road, scene.RoadHeading, paint).SetActive(true);
         var colors = CharacterPalettes.GangLooks[0].Colors;
         for (var k = 0; k < Math.Min(plan.Fighters, 4); k++)
         {
@@ -149,6 +152,8 @@ internal static class QuestBuilds
         {
             c.ShotCamera = camera;
             c.Overlay = overlay;
+            c.Caption = overlay.Transform.Find("Cut-scene Caption")?.SceneObject.GetComponent<Text>();
+            c.CaptionText = $"{plan.Title}: {plan.Scene}";
             c.Shots =
             [
                 new CutSceneShot(0f, 3f, road - along * 45f + side * 20f + new Vector3(0f, 30f, 0f), road - along * 22f + side * 10f + new Vector3(0f, 12f, 0f), look, look),

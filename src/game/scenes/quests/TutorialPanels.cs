@@ -8,8 +8,8 @@ namespace Kovra.Game.Scenes.Quests;
 /// <summary>
 /// The first-run tutorial of the gameplay scene: four cards, one after the other, shown when the
 /// player first presses "Play" (driving, the gun, getting out, the map and the quests). The game
-/// runs on under them and the controls stay, so each can be tried as it is read; the cards sit at
-/// the side of the view in the HUD's safe area. It runs once per installation.
+/// runs on under them and the controls stay, so each can be tried as it is read; the cards sit
+/// over the car in the HUD's safe area. It runs once per installation.
 /// </summary>
 internal static class TutorialPanels
 {
@@ -25,7 +25,8 @@ internal static class TutorialPanels
     /// <summary>Builds the tutorial's cards under <paramref name="safe"/> (hidden until the level starts).</summary>
     public static TutorialManager Build(UIController hud, UiParent safe)
     {
-        var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.Left, 430f, 210f, 16f, 20f));
+        // Over the car, clear of the minimap, the wanted display and the driving controls.
+        var rect = Ui.Object(safe, "Tutorial", Place.Center(600f, 190f, 0f, 25f));
         var root = rect.SceneObject;
         root.SetActive(false);
         TutorialManager? tutorial = null;
@@ -34,7 +35,8 @@ internal static class TutorialPanels
         {
             var card = Ui.Image(rect, $"Tutorial {i + 1}", Place.Fill(), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.92f));
             card.cornerRadius = 16f;
-            var stripe = Ui.Image(card, "Stripe", Place.At(Anchor.TopLeft, 6f, 170f, 0f, 20f), Sprite.None, MenuColors.Glow);
+            card.raycastTarget = false; // only its button takes the pointer: a click in the view still fires
+            var stripe = Ui.Image(card, "Stripe", Place.At(Anchor.TopLeft, 6f, 150f, 0f, 20f), Sprite.None, MenuColors.Glow);
             stripe.raycastTarget = false;
             var title = Ui.Text(card, Pages[i].Title, Place.At(Anchor.TopLeft, 300f, 34f, 22f, 12f), size: 28f, color: MenuColors.Glow, align: TextAlign.Left, name: $"Tutorial Title {i + 1}");
             title.raycastTarget = false;

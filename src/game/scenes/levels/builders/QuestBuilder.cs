@@ -10,7 +10,8 @@ namespace Kovra.Game.Scenes.Levels;
 /// <summary>
 /// A quest step: a stop at the place where the quest begins (its giver's place), shown with the
 /// GPS route when the step begins; driving in starts the quest (unless its giver already did),
-/// and the step is done when the quest pays out. The quest's own steps lead the way meanwhile.
+/// and the step is done when the quest pays out. The quest's own steps lead the way meanwhile;
+/// abandoned, the quest is offered again at the stop.
 /// </summary>
 internal sealed class QuestBuilder : StepBuilder<QuestStep>
 {
@@ -28,9 +29,19 @@ internal sealed class QuestBuilder : StepBuilder<QuestStep>
         relay.Enable.AddListener(() => PathSystem.instance?.SetDestination(relay.Transform));
         Action? done = null;
         QuestMissions? watched = null;
+        void Offered()
+        {
+            if (done is null)
+            {
+                return;
+            }
+            relay.SendObjectiveMessage(Objective(step));
+            relay.SceneObject.SetActive(true);
+        }
         void Finished()
         {
             watched?.Completed.RemoveListener(Finished);
+            watched?.Abandoned.RemoveListener(Offered);
             var finished = done;
             done = null;
             finished?.Invoke();
@@ -44,8 +55,12 @@ internal sealed class QuestBuilder : StepBuilder<QuestStep>
                 return;
             }
             var quest = holder.QuestsData[index];
-            watched = quest;
-            quest.Completed.AddListener(Finished);
+            if (!ReferenceEquals(watched, quest))
+            {
+                watched = quest;
+                quest.Completed.AddListener(Finished);
+                quest.Abandoned.AddListener(Offered);
+            }
             if (!holder.IsQuestRunning || !ReferenceEquals(holder.CurrentQuestMission, quest))
             {
                 holder.AbandonQuest();
@@ -56,8 +71,7 @@ internal sealed class QuestBuilder : StepBuilder<QuestStep>
         return finished =>
         {
             done = finished;
-            relay.SendObjectiveMessage(Objective(step));
-            relay.SceneObject.SetActive(true);
+            Offered();
         };
     }
 
