@@ -28,6 +28,9 @@ public sealed class CutScenePlayer : Component
     /// <summary>Shown while the cut-scene plays: the Skip button, a caption (may be absent).</summary>
     public SceneObject? Overlay;
 
+    /// <summary>Hidden while the cut-scene plays (the HUD's controls); only those shown before come back.</summary>
+    public List<SceneObject> HiddenWhilePlaying = [];
+
     /// <summary>The overlay's caption (may be absent) and what it says during this cut-scene.</summary>
     public Text? Caption;
 
@@ -38,6 +41,7 @@ public sealed class CutScenePlayer : Component
     public EventList Ended = new();
 
     private readonly List<bool> applied = [];
+    private readonly List<SceneObject> hidden = [];
     private Camera? rested;
     private float elapsed;
 
@@ -104,6 +108,14 @@ public sealed class CutScenePlayer : Component
         }
         World.Input.State.SuspendMovement(this);
         Overlay?.SetActive(true);
+        foreach (var o in HiddenWhilePlaying)
+        {
+            if (o is { ActiveSelf: true, IsDestroyed: false })
+            {
+                o.SetActive(false);
+                hidden.Add(o);
+            }
+        }
         if (Caption is not null)
         {
             Caption.text = CaptionText;
@@ -162,6 +174,14 @@ public sealed class CutScenePlayer : Component
         }
         rested = null;
         Overlay?.SetActive(false);
+        foreach (var o in hidden)
+        {
+            if (SceneObject.Exists(o))
+            {
+                o.SetActive(true);
+            }
+        }
+        hidden.Clear();
     }
 
     private void ApplySwitches()

@@ -21,9 +21,9 @@ internal static class QuestBuilds
     /// Builds <paramref name="plan"/> under <paramref name="holder"/>, its fight at <paramref name="scene"/> and its end at
     /// <paramref name="end"/>; <paramref name="overlay"/> is the HUD's cut-scene overlay, <paramref name="clock"/> the quest clock.
     /// The fighters stand round the place unless <paramref name="fighterAt"/> places them; the destinations watch
-    /// <paramref name="player"/> (by default whoever the world follows).
+    /// <paramref name="player"/> (by default whoever the world follows); <paramref name="hud"/> is what the cut-scenes hide.
     /// </summary>
-    public static QuestMissions Build(QuestPlan plan, int number, NamedLocation scene, NamedLocation end, NavMesh? mesh, Transform holder, SceneObject overlay, SceneObject clock, Func<int, Vector3>? fighterAt = null, Transform? player = null)
+    public static QuestMissions Build(QuestPlan plan, int number, NamedLocation scene, NamedLocation end, NavMesh? mesh, Transform holder, SceneObject overlay, SceneObject clock, IReadOnlyList<SceneObject> hud, Func<int, Vector3>? fighterAt = null, Transform? player = null)
     {
         var root = new SceneObject($"Quest {number + 1} {plan.Title}", holder);
         root.SetActive(false);
@@ -31,7 +31,7 @@ internal static class QuestBuilds
         var first = QuestProps.Beacon(root.Transform, $"Destination {plan.Scene}", scene.RoadPosition);
         var last = QuestProps.Beacon(root.Transform, $"Destination {plan.End}", end.RoadPosition);
         var (fight, fighters) = Fighters(plan, number, scene, mesh, root.Transform, fighterAt);
-        var cutScene = CutScene(plan, scene, root.Transform, overlay);
+        var cutScene = CutScene(plan, scene, root.Transform, overlay, hud);
         var group = root.AddComponent<Repositions>(r => r.TotalEnemies = fighters);
 
         var quest = root.AddComponent<QuestMissions>(q =>
@@ -125,8 +125,8 @@ internal static class QuestBuilds
         return (fight, fighters);
     }
 
-    // Two shots: a wide sweep down onto the place, then close on the gang by their van; the van and the figures are there only for the cut-scene.
-    private static CutScenePlayer CutScene(QuestPlan plan, NamedLocation scene, Transform parent, SceneObject overlay)
+    // Two shots: a sweep down the street onto the place, then in close on the gang by their van; the van and the figures are there only for the cut-scene.
+    private static CutScenePlayer CutScene(QuestPlan plan, NamedLocation scene, Transform parent, SceneObject overlay, IReadOnlyList<SceneObject> hud)
     {
         var o = new SceneObject("Cut-scene", parent);
         o.SetActive(false);
@@ -152,11 +152,13 @@ internal static class QuestBuilds
         {
             c.ShotCamera = camera;
             c.Overlay = overlay;
+            c.HiddenWhilePlaying = [.. hud];
             c.Caption = overlay.Transform.Find("Cut-scene Caption")?.SceneObject.GetComponent<Text>();
             c.CaptionText = $"{plan.Title}: {plan.Scene}";
+            // Both shots keep over the road ("side" points away from the kerb), clear of the buildings either side.
             c.Shots =
             [
-                new CutSceneShot(0f, 3f, road - along * 45f + side * 20f + new Vector3(0f, 30f, 0f), road - along * 22f + side * 10f + new Vector3(0f, 12f, 0f), look, look),
+                new CutSceneShot(0f, 3f, road - along * 35f + side * 6f + new Vector3(0f, 20f, 0f), road - along * 18f + side * 5f + new Vector3(0f, 9f, 0f), look, look),
                 new CutSceneShot(3f, CutSceneSeconds - 3f, road + side * 9f + along * 6f + new Vector3(0f, 2.2f, 0f), road + side * 7f + along * 2f + new Vector3(0f, 1.8f, 0f), look, road + side * 2.5f + new Vector3(0f, 1.2f, 0f)),
             ];
             c.Switches = [new CutSceneSwitch(0f, actors, true), new CutSceneSwitch(CutSceneSeconds, actors, false)];

@@ -31,12 +31,14 @@ public static class QuestScene
         var overlay = QuestHud.CutSceneOverlay(safe);
         var clock = QuestHud.Strip(safe);
 
+        // The driving controls (the gun's among them) and the on-foot ones make way for a cut-scene.
+        var controls = new[] { hud.UniversalControls, hud.Transform.FindDeep("On Foot Controls")?.SceneObject }.OfType<SceneObject>().ToList();
         var root = new SceneObject("Quests");
         var quests = new List<QuestMissions>();
         for (var i = 0; i < QuestTable.All.Count; i++)
         {
             var plan = QuestTable.All[i];
-            quests.Add(QuestBuilds.Build(plan, i, city.FindLocation(plan.Scene), city.FindLocation(plan.End), table.Navigation, root.Transform, overlay, clock));
+            quests.Add(QuestBuilds.Build(plan, i, city.FindLocation(plan.Scene), city.FindLocation(plan.End), table.Navigation, root.Transform, overlay, clock, controls));
         }
         var holder = root.AddComponent<QuestDataHolder>(h => h.QuestsData = quests);
         clock.GetComponent<Core.Timer>()!.OnTimeComplete.AddListener(holder.AbandonQuest);

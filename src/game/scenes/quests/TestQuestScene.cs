@@ -73,7 +73,7 @@ public static class TestQuestScene
         var place = Spot(plan.Scene, new Vector3(Shoulder, 0f, -30f), new Vector3(7f, 0f, -30f));
         var end = Spot(plan.End, new Vector3(Shoulder, 0f, -58f), new Vector3(Shoulder, 0f, -58f));
         var root = new SceneObject("Quests");
-        var quest = QuestBuilds.Build(plan, 0, place, end, null, root.Transform, overlay, clock,
+        var quest = QuestBuilds.Build(plan, 0, place, end, null, root.Transform, overlay, clock, [cross.SceneObject],
             fighterAt: k => new Vector3(Shoulder, 0f, -32f - 3f * k), player: player.Transform);
         quest.MainPlayer = player.SceneObject; // hidden during the cut-scene
         // The first destination is a walk, not a drive.

@@ -19,12 +19,17 @@ public sealed class CutScenePlayerTests
         rig.CutScene.Ended.AddListener(() => ends++);
         var late = new SceneObject("Late Prop");
         late.SetActive(false);
+        var controls = new SceneObject("Controls");
+        var alreadyHidden = new SceneObject("Hidden Before");
+        alreadyHidden.SetActive(false);
+        rig.CutScene.HiddenWhilePlaying = [controls, alreadyHidden];
         rig.CutScene.Switches.Add(new CutSceneSwitch(1.8f, late, true));
         rig.ToDialogue();
         rig.ThroughDialogue();
         t.Seconds(0.5);
         Assert.True(rig.Actor.ActiveSelf);
         Assert.Same(rig.CutScene.ShotCamera, Camera.Main);
+        Assert.False(controls.ActiveSelf);
         switch (how)
         {
             case "skip key":
@@ -41,6 +46,8 @@ public sealed class CutScenePlayerTests
         Assert.Single(t.Events(GameEvents.CutSceneStarted));
         Assert.False(rig.Actor.ActiveSelf);
         Assert.True(late.ActiveSelf);
+        Assert.True(controls.ActiveSelf);
+        Assert.False(alreadyHidden.ActiveSelf);
         Assert.Same(rig.MainCamera, Camera.Main);
         Assert.False(t.World.Input.State.MovementSuspended);
         Assert.True(rig.Fighter.ActiveSelf); // the quest's EndTimeLine ran
