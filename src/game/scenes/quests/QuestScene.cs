@@ -52,7 +52,7 @@ public static class QuestScene
         return holder;
     }
 
-    // The giver stands on the pavement at their place, facing the road, under their marker; quests are given once play has started.
+    // The giver stands on the pavement at their place, facing the road, under their marker.
     private static void Giver(Transform parent, QuestPlan plan, int number, City.NamedLocation place)
     {
         var toRoad = place.RoadPosition - place.Position;
@@ -65,7 +65,9 @@ public static class QuestScene
             g.Marker = marker;
             // Between the giver on the pavement and a car at the kerb in front.
             g.Reach = MathF.Max(10f, Vector3.Distance(place.Position, place.RoadPosition) + 6f);
-            g.Offering = static () => UIController.instance is not { } ui || ui.ObjectivePanel is not { ActiveSelf: true };
+            // Once play has started, and not while a dispatch call's task or mission is under way (their radio would talk over the quest's).
+            g.Offering = static () => (UIController.instance is not { } ui || ui.ObjectivePanel is not { ActiveSelf: true })
+                && GameManager1.instance is not { TimerStart: true } and not { IsNewQuestLabel: true };
         });
     }
 
