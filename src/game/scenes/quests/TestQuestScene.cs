@@ -42,6 +42,8 @@ public static class TestQuestScene
             r.Mesh = Mesh.Box;
             r.Material = new Material(CityPalette.Concrete);
         });
+        var mesh = new NavMeshBuilder().AddRectangle(-40f, -90f, 40f, 30f).Build();
+        new SceneObject("Navigation").AddComponent<NavMeshSurface>(n => n.Mesh = mesh);
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(-55f, 35f, 0f);
         sun.AddComponent<DirectionalLight>();
@@ -73,7 +75,7 @@ public static class TestQuestScene
         var place = Spot(plan.Scene, new Vector3(Shoulder, 0f, -30f), new Vector3(7f, 0f, -30f));
         var end = Spot(plan.End, new Vector3(Shoulder, 0f, -58f), new Vector3(Shoulder, 0f, -58f));
         var root = new SceneObject("Quests");
-        var quest = QuestBuilds.Build(plan, 0, place, end, null, root.Transform, overlay, clock, [cross.SceneObject],
+        var quest = QuestBuilds.Build(plan, 0, place, end, mesh, root.Transform, overlay, clock, [cross.SceneObject],
             fighterAt: k => new Vector3(Shoulder, 0f, -32f - 3f * k), player: player.Transform);
         quest.MainPlayer = player.SceneObject; // hidden during the cut-scene
         // The first destination is a walk, not a drive.
