@@ -32,6 +32,7 @@ public static class GameScenes
         TestZombiesScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
+        Quests.TestQuestScene.Register();
         TestMiniGamesScene.Register();
         TestTaxiScene.Register();
         TestTanksScene.Register();

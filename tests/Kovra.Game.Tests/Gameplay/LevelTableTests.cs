@@ -130,7 +130,6 @@ public sealed class LevelTableTests
         { new SurviveWavesStep("City Hall", 3), "SurviveWaves steps are not yet buildable" },
         { new SpeedCameraStep("Kovra Bridge", 90f), "SpeedCamera steps are not yet buildable" },
         { new MiniGameStep(MiniGameKind.LockPicking, "Kovra Bank"), "MiniGame steps are not yet buildable" },
-        { new QuestStep("The Informant", "Market Square"), "Quest steps are not yet buildable" },
         { new EscortStep("Old Town Bridge", "City Hall"), "Escort steps are not yet buildable" },
     };
 
@@ -159,6 +158,9 @@ public sealed class LevelTableTests
         Assert.Contains("level 1: the score line 'Time left' measures TimeLeft, and the level has no TimeLimit step",
             Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], LevelTable.StopScores, "")));
         Assert.Contains(Problems(new(LevelStart.At("Nowhere"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains("level 1 step 1 (Quest): no quest is called 'The Informant'",
+            Problems(new(LevelStart.At("Police Station"), [new QuestStep("The Informant", "Market Square")], [new("Time", ScoreMeasure.TimeTaken)], "")));
+        Assert.Empty(Problems(new(LevelStart.At("Police Station"), [new QuestStep(Kovra.Game.Scenes.Quests.QuestTable.FinalQuest, "City Hall")], [new("Time", ScoreMeasure.TimeTaken)], "")));
         Assert.Contains(Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("0 score lines", StringComparison.Ordinal));
     }
 

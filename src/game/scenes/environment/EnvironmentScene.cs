@@ -113,6 +113,7 @@ public static class EnvironmentScene
         CityTank.Build(table); // the parked tank that starts tank madness
         table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         SceneryWiring.Build(table); // water that fails the level, the F3 readout
+        Quests.QuestScene.Build(table); // the story quests, their givers, and the first-run tutorial
         yield return 1f;
     }
 

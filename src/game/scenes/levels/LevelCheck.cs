@@ -35,6 +35,10 @@ public static class LevelCheck
             {
                 problems.Add($"{where}: {step.Kind} steps are not yet buildable (no builder is registered for them)");
             }
+            if (step is QuestStep quest && Quests.QuestTable.All.All(q => q.Title != quest.Quest))
+            {
+                problems.Add($"{where}: no quest is called '{quest.Quest}'");
+            }
             if (city is null)
             {
                 continue;

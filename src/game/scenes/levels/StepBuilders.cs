@@ -13,7 +13,8 @@ internal static class StepBuilders
         new RaceBuilder(),
         new TimeLimitBuilder(),
         new DeliverBuilder(),
-        new TankMadnessBuilder());
+        new TankMadnessBuilder(),
+        new QuestBuilder());
 
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);
