@@ -21,6 +21,6 @@ public sealed class TaxiFareRunTests
         Assert.True(code == 0, output + string.Join("\n", log.Messages));
 
         var events = log.Messages.Where(m => m.StartsWith("event: ", StringComparison.Ordinal) && !m.StartsWith("event: scene.", StringComparison.Ordinal) && !m.StartsWith("event: route-", StringComparison.Ordinal)).ToList();
-        Assert.Equal([$"event: entered-vehicle vehicle={vehicle}", $"event: passenger-picked kind={vehicle}", "event: passenger-delivered reward=300"], events);
+        Assert.Equal([$"event: entered-vehicle vehicle={vehicle}", $"event: passenger-picked kind={vehicle}", "event: grant-announced text=\"+300 Cash\"", "event: passenger-delivered reward=300"], events);
     }
 }

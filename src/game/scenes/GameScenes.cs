@@ -25,6 +25,7 @@ public static class GameScenes
         TestCrowdScene.Register();
         TestPeopleScene.Register();
         TestCityPeopleScene.Register();
+        TestCityDistrictsScene.Register();
         TestChaseScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
