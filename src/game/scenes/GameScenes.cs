@@ -26,6 +26,7 @@ public static class GameScenes
         TestPeopleScene.Register();
         TestCityPeopleScene.Register();
         TestChaseScene.Register();
+        Police.TestPursuitScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
         TestBikeScene.Register();

@@ -11,7 +11,8 @@ internal static class StepBuilders
         new DriveToBuilder(),
         new ChaseBuilder(),
         new RaceBuilder(),
-        new TimeLimitBuilder());
+        new TimeLimitBuilder(),
+        new WantedBuilder());
 
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);
