@@ -13,7 +13,7 @@ namespace Kovra.Game.Scenes.Police;
 /// fleeing round the outer ring road, three police cars behind it and the police helicopter
 /// over it, all sent after it on the first frame; the camera rides behind the first police car.
 /// With <c>--night</c> the sky is dark, the light bars light the street and the helicopter's
-/// searchlight follows the getaway car.
+/// searchlight follows the getaway car. C switches the camera to the helicopter and back.
 /// </summary>
 public static class TestPursuitScene
 {
@@ -65,11 +65,17 @@ public static class TestPursuitScene
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.FarClip = 600f);
-        camera.AddComponent<ChaseCamera>(c =>
+        var follow = camera.AddComponent<ChaseCamera>(c =>
         {
             c.Target = units[0].SceneObject.Transform;
             c.Distance = 11f;
             c.Height = 5.5f;
+        });
+        camera.AddComponent<PursuitCameraSwitch>(s =>
+        {
+            s.Camera = follow;
+            s.Car = units[0].SceneObject.Transform;
+            s.Helicopter = (units[^1] as HelicopterAI)?.HeliCopterChild?.Transform;
         });
         var sun = new SceneObject("Sun");
         sun.AddComponent<DirectionalLight>();
