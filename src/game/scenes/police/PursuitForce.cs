@@ -12,13 +12,17 @@ namespace Kovra.Game.Scenes.Police;
 /// </summary>
 public static class PursuitForce
 {
-    /// <summary>Builds <paramref name="cars"/> police cars (and the helicopter when asked) on lanes 15 to 90 m from <paramref name="near"/>, switched off.</summary>
-    public static List<IPursuitUnit> Build(CityLayout city, Vector3 near, int cars, bool helicopter, bool night, bool helicopterShoots, Transform parent, Rng rng)
+    /// <summary>
+    /// Builds <paramref name="cars"/> police cars (and the helicopter when asked) on lanes 15 to
+    /// 90 m from <paramref name="near"/>, switched off; with <paramref name="facing"/> only on lanes
+    /// running that way (so they set off after the target instead of turning round first).
+    /// </summary>
+    public static List<IPursuitUnit> Build(CityLayout city, Vector3 near, int cars, bool helicopter, bool night, bool helicopterShoots, Transform parent, Rng rng, Vector3? facing = null)
     {
         ArgumentNullException.ThrowIfNull(city);
         var templates = Templates(parent);
         var units = new List<IPursuitUnit>();
-        var places = LanePlaces(city, near, cars, 15f, 90f, rng);
+        var places = LanePlaces(city, near, cars, 15f, 90f, rng, facing);
         for (var i = 0; i < places.Count; i++)
         {
             units.Add(PursuitCars.Build($"Pursuit Car {i + 1}", i, places[i].At, places[i].Heading, night, parent, templates));
@@ -45,15 +49,15 @@ public static class PursuitForce
         }
     }
 
-    /// <summary>Places on lanes <paramref name="min"/> to <paramref name="max"/> metres from <paramref name="near"/>, at least 10 m apart, nearest first, facing along the lane.</summary>
-    public static List<(Vector3 At, float Heading)> LanePlaces(CityLayout city, Vector3 near, int count, float min, float max, Rng rng)
+    /// <summary>Places on lanes <paramref name="min"/> to <paramref name="max"/> metres from <paramref name="near"/>, at least 10 m apart, nearest first, facing along the lane (running within 60° of <paramref name="facing"/> when given).</summary>
+    public static List<(Vector3 At, float Heading)> LanePlaces(CityLayout city, Vector3 near, int count, float min, float max, Rng rng, Vector3? facing = null)
     {
         ArgumentNullException.ThrowIfNull(city);
         ArgumentNullException.ThrowIfNull(rng);
         var candidates = new List<(Vector3 At, float Heading, float Distance)>();
         foreach (var lane in city.Lanes)
         {
-            if (lane.Length < 16f)
+            if (lane.Length < 16f || (facing is { } way && Vector3.Dot(lane.Direction, Vector3.Normalize(way with { Y = 0f })) < 0.5f))
             {
                 continue;
             }

@@ -46,7 +46,7 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
         });
         enemy.SceneObject.SetActive(false);
         var police = step.PoliceUnits > 0 || step.Helicopter
-            ? PursuitForce.Build(context.City, from.RoadPosition, Math.Clamp(step.PoliceUnits, 0, ChaseStep.MaxPoliceUnits), step.Helicopter, Core.ConstantData.IsNightMode, step.HelicopterShoots, context.Gameplay, new Rng(context.Level * 31 + context.StepIndex))
+            ? PursuitForce.Build(context.City, from.RoadPosition, Math.Clamp(step.PoliceUnits, 0, ChaseStep.MaxPoliceUnits), step.Helicopter, Core.ConstantData.IsNightMode, step.HelicopterShoots, context.Gameplay, new Rng(context.Level * 31 + context.StepIndex), StopMarker.Yaw(from.RoadHeading) is var yaw ? Vector3.Transform(-Vector3.UnitZ, yaw) : null)
             : [];
         Action? done = null;
         enemy.OnExploded.AddListener(() =>
