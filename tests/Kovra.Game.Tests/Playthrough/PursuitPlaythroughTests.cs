@@ -43,5 +43,32 @@ public sealed class PursuitPlaythroughTests
         Assert.Contains(t.Events(GameEvents.PursuitStarted), e => e["units"] == "4" && e["target"] == "getaway-car");
     }
 
+    [Fact]
+    public void In_the_gameplay_scene_a_wanted_score_of_250_sends_three_units_after_the_player_and_a_bribe_with_cash_sends_them_away()
+    {
+        using var t = GameplaySteps.StartLevel(0);
+        GameplaySteps.PressPlay(t);
+        var wanted = WantedManager.instance!;
+        var player = GameplayScene.instance!.PlayerCar!.Transform;
+        Assert.Equal(5, wanted.MaintainWantedLevel.Length);
+        wanted.CurrentWantedScore = 250f;
+        t.Seconds(1);
+        var dispatch = PursuitDispatch.instance!;
+        Assert.Equal(3, dispatch.Out.Count);
+        Assert.Equal(3, WantedManager.internatCounter);
+        Assert.Contains(dispatch.Out, u => u is HelicopterAI); // the second star's helicopter
+        var cars = dispatch.Out.OfType<PoliceCarAI>().ToList();
+        var start = cars.Select(c => Flat(c.Transform.Position - player.Position)).ToList();
+        t.Seconds(15);
+        Assert.True(cars.Any(c => Flat(c.Transform.Position - player.Position) < start[cars.IndexOf(c)] - 20f), "a police car comes for the player");
+
+        CurrencyManager.instance!.UpdateCurrency(1000);
+        wanted.BribeWIthCash();
+        t.Seconds(6);
+        Assert.Empty(dispatch.Out);
+        Assert.All(cars, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(90f, wanted.CurrentWantedScore);
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

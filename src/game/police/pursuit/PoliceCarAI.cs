@@ -2,6 +2,7 @@ using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Audio;
 using Kovra.Game.Core;
+using Kovra.Game.Platform.Shooter;
 using Kovra.Game.Platform.Vehicles;
 
 namespace Kovra.Game.Police;
@@ -218,6 +219,25 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
         }
     }
 
+    /// <summary>Animation event: asks for backup (<see cref="WantedManager.CallForBackup"/>, which has no effect).</summary>
+    public void backup() => WantedManager.instance?.CallForBackup();
+
+    /// <summary>Animation event: no effect.</summary>
+    public void call()
+    {
+    }
+
+    /// <summary>Scene event: starts <see cref="ApplyRestriction"/>.</summary>
+    public void Restrict() => StartRoutine(ApplyRestriction());
+
+    /// <summary>Keeps the shooter's guns from shaking the camera for 1.5 s of real time.</summary>
+    public IEnumerator<object?> ApplyRestriction()
+    {
+        Gun.RestrictShake = true;
+        yield return new WaitForSecondsRealtime(1.5f);
+        Gun.RestrictShake = false;
+    }
+
     /// <summary>Takes <paramref name="amount"/> off the car's health (a shot, a ram); at nothing the car is destroyed.</summary>
     public void TakeDamage(float amount)
     {
@@ -286,7 +306,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
                 shooter.Target = target;
             }
         }
-        WantedManager.instance?.CallForBackup();
+        backup();
         GameEvents.Emit(GameEvents.OfficerOut, ("unit", Name));
         OnOfficersOut.Invoke();
     }

@@ -29,7 +29,7 @@ public static class PursuitForce
         }
         if (helicopter)
         {
-            units.Add(PoliceHelicopter.Build("Police Helicopter", near + new Vector3(0f, 0f, 0f), 0f, night, helicopterShoots, parent, templates));
+            units.Add(PoliceHelicopter.Build("Police Helicopter", near, 0f, night, helicopterShoots, parent, templates));
         }
         return units;
     }

@@ -8,7 +8,7 @@ namespace Kovra.Game.Scenes.Police;
 /// <summary>
 /// The pursuit units of the wanted level in the gameplay scene: six police cars and the
 /// helicopter, switched off, listed by star level on the wanted manager (two cars for the first
-/// star, a car and the helicopter for the second, a car for each star after), spawn points spread
+/// star, the helicopter and a car for the second, a car for each star after), spawn points spread
 /// over the city's lanes, and the dispatch that sends them out.
 /// </summary>
 public static class WantedPursuit
@@ -45,7 +45,7 @@ public static class WantedPursuit
         wanted.MaintainWantedLevel =
         [
             Level("one star", cars[0], cars[1]),
-            Level("two stars", cars[2], helicopter),
+            Level("two stars", helicopter, cars[2]),
             Level("three stars", cars[3]),
             Level("four stars", cars[4]),
             Level("five stars", cars[5]),

@@ -150,6 +150,21 @@ public sealed class UnitPreparationTests
     }
 
     [Fact]
+    public void The_restriction_keeps_the_guns_from_shaking_the_camera_for_one_and_a_half_seconds_of_real_time_even_in_slow_motion()
+    {
+        using var t = GameTestWorld.Create();
+        var car = Car();
+        t.Frame();
+        t.World.Clock.TimeScale = 0.1f;
+        car.Restrict();
+        Assert.True(Kovra.Game.Platform.Shooter.Gun.RestrictShake);
+        t.Seconds(1.4);
+        Assert.True(Kovra.Game.Platform.Shooter.Gun.RestrictShake);
+        t.Seconds(0.2);
+        Assert.False(Kovra.Game.Platform.Shooter.Gun.RestrictShake);
+    }
+
+    [Fact]
     public void The_helicopter_freezes_its_gunner_and_enables_its_agent_on_activation_and_takes_its_stop_distance_and_speed_on_the_first_frame()
     {
         using var t = GameTestWorld.Create();
