@@ -106,6 +106,8 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
     private Vector3 lastTarget;
     private Vector3 targetVelocity;
     private Transform? tracked;
+    private float retarget;
+    private List<OfficerShooter> ropeOfficers = [];
     private float slowFor;
 
     /// <summary>Raised once when the helicopter is brought down.</summary>
@@ -221,6 +223,15 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         {
             DropRope();
         }
+        else if (dropped && retarget <= 0f)
+        {
+            retarget = 1f;
+            foreach (var officer in ropeOfficers)
+            {
+                officer.Target = target; // the officers on the ground go for the target as it is now
+            }
+        }
+        retarget -= dt;
     }
 
     /// <summary>Reports the helicopter's loss to the wanted level (30).</summary>
@@ -281,7 +292,8 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             // The rope officers slide down where the helicopter hovers now, and stay there.
             Spawner.Transform.SetParent(null, keepWorld: true);
             Spawner.SetActive(true);
-            foreach (var officer in Spawner.GetComponentsInChildren<OfficerShooter>(includeInactive: true))
+            ropeOfficers = Spawner.GetComponentsInChildren<OfficerShooter>(includeInactive: true);
+            foreach (var officer in ropeOfficers)
             {
                 officer.Target = Target;
             }

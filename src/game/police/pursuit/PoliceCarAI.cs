@@ -194,6 +194,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
         var distance = Flat(target.Position - Transform.Position).Length();
         if (PoliceSpawned)
         {
+            AimOfficers(target);
             if (distance > PoliceComeOutDistance * ReturnFactor && World.Clock.GameTime - outSince >= MinSecondsOut)
             {
                 Seat();
@@ -299,16 +300,21 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
         Policemen.Transform.LocalPosition = pos;
         Policemen.Transform.SetParent(null, keepWorld: true);
         Policemen.SetActive(true);
-        foreach (var officer in Policemen.Transform.Children)
+        AimOfficers(target);
+        backup();
+        GameEvents.Emit(GameEvents.OfficerOut, ("unit", Name));
+        OnOfficersOut.Invoke();
+    }
+
+    private void AimOfficers(Transform target)
+    {
+        foreach (var officer in Policemen!.Transform.Children)
         {
-            if (officer.SceneObject.GetComponent<OfficerShooter>() is { } shooter)
+            if (officer.SceneObject.GetComponent<OfficerShooter>() is { } shooter && !ReferenceEquals(shooter.Target, target))
             {
                 shooter.Target = target;
             }
         }
-        backup();
-        GameEvents.Emit(GameEvents.OfficerOut, ("unit", Name));
-        OnOfficersOut.Invoke();
     }
 
     // The officers back in their seats, hidden.

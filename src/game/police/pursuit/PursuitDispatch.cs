@@ -68,7 +68,16 @@ public sealed class PursuitDispatch : Component
         }
         wait = CheckInterval;
         CallOff(wanted);
-        if (World.Clock.GameTime < calmUntil || wanted.CurrentWantedScore < wanted.MinWantedScoreToCall || CityPlayer.Target(World) is not { } player)
+        var player = CityPlayer.Target(World);
+        foreach (var unit in sent)
+        {
+            // The player on foot or in another vehicle: the units go for where the player is now.
+            if (player is not null && !ReferenceEquals(unit.Target, player))
+            {
+                unit.Target = player;
+            }
+        }
+        if (World.Clock.GameTime < calmUntil || wanted.CurrentWantedScore < wanted.MinWantedScoreToCall || player is null)
         {
             return;
         }

@@ -101,6 +101,20 @@ public sealed class PursuitDispatchTests
     }
 
     [Fact]
+    public void The_units_out_go_for_the_player_in_whatever_the_player_now_drives()
+    {
+        using var t = GameTestWorld.Create();
+        var r = Build(t);
+        r.Wanted.CurrentWantedScore = 300f;
+        t.Seconds(2);
+        var other = PoliceCar.Build("Taxi", new Vector3(R(1) + 2.5f, 0.05f, R(3)), Quaternion.Identity, withModel: false);
+        GameManager1.DefaultPlayer = other.SceneObject;
+        t.Seconds(1);
+        Assert.Equal(3, Out(r).Count);
+        Assert.All(Out(r), c => Assert.Same(other.Transform, c.Target));
+    }
+
+    [Fact]
     public void A_bribe_sends_every_unit_out_away_and_none_come_back_at_the_bribed_score()
     {
         using var t = GameTestWorld.Create();
