@@ -85,7 +85,7 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
     /// <summary>The rotor's sound (optional).</summary>
     public AudioSource? RotorSound;
 
-    /// <summary>The target must be slower than this, m/s, and within the stopping distance and a few metres, for the rope drop.</summary>
+    /// <summary>For the rope drop the target must be slower than this, m/s, and within the stopping distance and a few metres, and the helicopter hovering (as slow).</summary>
     public float RopeDropSpeed = 1.5f;
 
     /// <summary>Seconds the target must stand (below <see cref="RopeDropSpeed"/>) for the rope drop.</summary>
@@ -108,6 +108,8 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
     private Transform? tracked;
     private float retarget;
     private List<OfficerShooter> ropeOfficers = [];
+    private List<RopePolice> ropeModels = [];
+    private Vector3? spawnerSeat;
     private float slowFor;
 
     /// <summary>Raised once when the helicopter is brought down.</summary>
@@ -195,7 +197,13 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         var targetSpeed = targetVelocity.Length();
         slowFor = targetSpeed < RopeDropSpeed ? slowFor + dt : 0f;
         var now = World.Clock.GameTime;
-        if (now - lastPlan >= 0.5)
+        // It hovers where it is while officers are on the ropes.
+        a.IsStopped = dropped && OnTheRopes();
+        if (dropped && !a.IsStopped && Rope is { ActiveSelf: true })
+        {
+            Rope.SetActive(false); // everyone is down
+        }
+        if (!a.IsStopped && now - lastPlan >= 0.5)
         {
             lastPlan = now;
             a.SetDestination(goal + targetVelocity * LeadSeconds); // ahead of where it is, to be over it
@@ -219,7 +227,7 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         {
             Shoot.Speed = 0f;
         }
-        if (!dropped && Spawner is not null && distance <= StopDistance + 4f && slowFor >= RopeDropSeconds)
+        if (!dropped && Spawner is not null && distance <= StopDistance + 4f && slowFor >= RopeDropSeconds && a.Velocity.LengthSquared() < RopeDropSpeed * RopeDropSpeed)
         {
             DropRope();
         }
@@ -232,6 +240,18 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             }
         }
         retarget -= dt;
+    }
+
+    private bool OnTheRopes()
+    {
+        foreach (var rope in ropeModels)
+        {
+            if (rope.SceneObject.ActiveSelf)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Reports the helicopter's loss to the wanted level (30).</summary>
@@ -269,9 +289,25 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         smoking = false;
         dropped = false;
         TotalHealth = tempHealth;
+        if (agent is not null)
+        {
+            agent.IsStopped = false;
+        }
         Smoke?.Stop(clear: true);
         Rope?.SetActive(false);
-        Spawner?.SetActive(false);
+        if (Spawner is not null && spawnerSeat is { } seat)
+        {
+            // The rope officers back aboard, ready to slide again.
+            Spawner.SetActive(false);
+            Spawner.Transform.SetParent(Transform, keepWorld: false);
+            Spawner.Transform.LocalPosition = seat;
+            Spawner.Transform.LocalRotation = Quaternion.Identity;
+            foreach (var model in ropeModels)
+            {
+                model.SceneObject.SetActive(true);
+                model.PoliceSpawner?.SetActive(false);
+            }
+        }
         if (HeliCopterChild is not null)
         {
             HeliCopterChild.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
@@ -290,9 +326,11 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         if (Spawner is not null)
         {
             // The rope officers slide down where the helicopter hovers now, and stay there.
+            spawnerSeat ??= Spawner.Transform.LocalPosition;
             Spawner.Transform.SetParent(null, keepWorld: true);
             Spawner.SetActive(true);
             ropeOfficers = Spawner.GetComponentsInChildren<OfficerShooter>(includeInactive: true);
+            ropeModels = Spawner.GetComponentsInChildren<RopePolice>(includeInactive: true);
             foreach (var officer in ropeOfficers)
             {
                 officer.Target = Target;

@@ -189,7 +189,13 @@ public sealed class PursuitTests
         PursuitForce.Launch([helicopter], suspect, "suspect");
         t.Until(() => helicopter.RopeDropped, "the rope drop", 20);
         Assert.True(helicopter.Rope!.ActiveSelf);
+        var hover = helicopter.Transform.Position;
+        suspect.Position += new Vector3(30f, 0f, 0f); // it runs: the helicopter holds while they are on the ropes
+        t.Seconds(1.5);
+        Assert.True(Flat(helicopter.Transform.Position - hover) < 1f, "it hovers over the drop");
         t.Until(() => t.Events(GameEvents.OfficerOut).Count == 2, "both officers down", 20);
+        t.Frames(2);
+        Assert.False(helicopter.Rope.ActiveSelf);
         var officers = helicopter.Spawner!.GetComponentsInChildren<OfficerShooter>();
         Assert.Equal(2, officers.Count);
         Assert.All(officers, o =>
@@ -198,7 +204,14 @@ public sealed class PursuitTests
             Assert.InRange(o.Transform.Position.Y, -0.5f, 0.5f);
             Assert.Same(suspect, o.Target);
         });
-        Assert.All(helicopter.Spawner.GetComponentsInChildren<RopePolice>(includeInactive: true), r => Assert.False(r.SceneObject.ActiveSelf));
+        var ropes = helicopter.Spawner.GetComponentsInChildren<RopePolice>(includeInactive: true);
+        Assert.All(ropes, r => Assert.False(r.SceneObject.ActiveSelf));
+
+        helicopter.Restore(); // ready to go out again: the officers back aboard
+        Assert.False(helicopter.RopeDropped);
+        Assert.Same(helicopter.Transform, helicopter.Spawner.Transform.Parent);
+        Assert.False(helicopter.Spawner.ActiveSelf);
+        Assert.All(ropes, r => Assert.True(r.SceneObject.ActiveSelf && !r.PoliceSpawner!.ActiveSelf));
     }
 
     [Fact]
