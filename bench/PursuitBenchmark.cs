@@ -47,7 +47,7 @@ public sealed class PursuitBenchmark : IBenchmark
         var scene = GameplayScene.instance!;
         var car = drive.Car!;
         var holder = new SceneObject("Benchmark Pursuit");
-        var units = PursuitForce.Build(scene.City!, car.Position, PoliceCars, helicopter: true, night: false, helicopterShoots: false, holder.Transform, new Rng(12));
+        var units = PursuitForce.Build(scene.City!, car.Position, PoliceCars, helicopter: true, night: false, helicopterShoots: false, holder.Transform, new Rng(12), car.Forward);
         // The integrator adds the tanks helper's three enemy tanks here, beside the police units.
         PursuitForce.Launch(units, car, "player");
         Measure(world, drive, UnitsWarmUpFrames);
@@ -55,6 +55,10 @@ public sealed class PursuitBenchmark : IBenchmark
         var chase = Measure(world, drive, UnitsFrames);
         var driven = System.Numerics.Vector3.Distance(from, car.Position);
 
+        if (world.Clock.TimeScale != 1f)
+        {
+            Console.WriteLine($"note: {Name}: the game ran at a time scale of {world.Clock.TimeScale} at the end (a panel of the drive's level); part of the measure is of a slowed or held game");
+        }
         var total = chase.Update + chase.Physics;
         report.Figure("pursuit-12", total, "ms/frame");
         report.Figure("pursuit-12-of-goal", total / GoalMs, "x");

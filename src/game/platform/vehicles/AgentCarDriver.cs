@@ -315,7 +315,10 @@ public sealed class AgentCarDriver : Component
     {
         var limit = MathF.Max(0f, SpeedLimitKmh) / 3.6f;
         // A chased target keeps moving: the end of the path comes no nearer than its speed allows.
-        var want = MathF.Min(limit, MathF.Sqrt(2f * Deceleration * remaining) + (Target is null || !MatchTargetSpeed ? 0f : targetSpeed));
+        // The allowance fades over the last 10 m, so the car settles a few metres back instead of
+        // running into the target when it brakes.
+        var allowance = Target is null || !MatchTargetSpeed ? 0f : targetSpeed * Math.Clamp(remaining / 10f, 0f, 1f);
+        var want = MathF.Min(limit, MathF.Sqrt(2f * Deceleration * remaining) + allowance);
         var distance = Flat(line[next] - on).Length();
         for (var i = next; i < line.Count - 1 && distance < 120f; i++)
         {

@@ -35,7 +35,7 @@ public sealed class PursuitTests
     }
 
     [Fact]
-    public void Police_cars_and_the_helicopter_close_on_a_getaway_car_that_drives_away_round_the_blocks()
+    public void Police_cars_and_the_helicopter_close_on_a_getaway_car_that_drives_away_round_the_blocks_and_keep_up()
     {
         using var t = GameTestWorld.Create();
         TestPursuitScene.Register();
@@ -52,7 +52,8 @@ public sealed class PursuitTests
         for (var i = 0; i < units.Count; i++)
         {
             var now = Flat(units[i].Position - getaway.Position);
-            Assert.True(now < start[i] - 2f, $"{units[i].SceneObject.Name} was {start[i]:0} m off and is {now:0} m off");
+            // Those that set off far behind have closed in; one already close has kept up.
+            Assert.True(now < MathF.Max(start[i] - 2f, 20f), $"{units[i].SceneObject.Name} was {start[i]:0} m off and is {now:0} m off");
         }
         var started = Assert.Single(t.Events(GameEvents.PursuitStarted));
         Assert.Equal("4", started["units"]);
