@@ -27,6 +27,7 @@ public static class GameScenes
         TestCityPeopleScene.Register();
         TestCityDistrictsScene.Register();
         TestChaseScene.Register();
+        Police.TestPursuitScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
         TestBikeScene.Register();

@@ -14,7 +14,8 @@ internal static class StepBuilders
         new TimeLimitBuilder(),
         new DeliverBuilder(),
         new TankMadnessBuilder(),
-        new QuestBuilder());
+        new QuestBuilder(),
+        new WantedBuilder());
 
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);

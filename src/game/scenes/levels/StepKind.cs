@@ -41,4 +41,6 @@ public enum StepKind
 
     /// <summary>Get into a tank and score in tank madness until its clock ends.</summary>
     TankMadness,
+    /// <summary>Set the wanted score: from the score that calls the police, pursuit units come after the player.</summary>
+    Wanted,
 }
