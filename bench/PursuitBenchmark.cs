@@ -7,7 +7,7 @@ using Kovra.Game.Scenes.Police;
 namespace Kovra.Bench;
 
 /// <summary>
-/// The pursuit in the gameplay scene: eight police cars and the helicopter chasing the player's
+/// The pursuit in the gameplay scene: eight police cars, the helicopter and three enemy tanks after the player's
 /// car as it laps the centre of town among 60 traffic cars (<see cref="GameplayDrive"/>),
 /// headless. The figure is update (with navigation) and physics per frame with the units out;
 /// beside it the same drive's cost just before they set off, and the share they add.
@@ -16,6 +16,7 @@ public sealed class PursuitBenchmark : IBenchmark
 {
     private const int TrafficCars = 60;
     private const int PoliceCars = 8;
+    private const int Tanks = 3;
     private const int BaselineFrames = 600;
     private const int UnitsWarmUpFrames = 240;
     private const int UnitsFrames = 1_200;
@@ -48,7 +49,12 @@ public sealed class PursuitBenchmark : IBenchmark
         var car = drive.Car!;
         var holder = new SceneObject("Benchmark Pursuit");
         var units = PursuitForce.Build(scene.City!, car.Position, PoliceCars, helicopter: true, night: false, helicopterShoots: false, holder.Transform, new Rng(12), car.Forward);
-        // The integrator adds the tanks helper's three enemy tanks here, beside the police units.
+        // Three enemy tanks on the roads round the player, turning, closing in and firing at the car.
+        var tanks = scene.Navigation is { } mesh ? Kovra.Game.Scenes.Cars.EnemyTanks.Around(mesh, car.Position, Tanks, holder.Transform) : [];
+        foreach (var tank in tanks)
+        {
+            tank.SceneObject.SetActive(true);
+        }
         PursuitForce.Launch(units, car, "player");
         Measure(world, drive, UnitsWarmUpFrames);
         var from = car.Position;
@@ -66,7 +72,7 @@ public sealed class PursuitBenchmark : IBenchmark
         report.Figure("pursuit-12-physics", chase.Physics, "ms/frame");
         report.Figure("pursuit-12-before-units", baseline.Update + baseline.Physics, "ms/frame");
         report.Figure("pursuit-12-units-added", total - (baseline.Update + baseline.Physics), "ms/frame");
-        report.Figure("pursuit-12-units", units.Count, "units");
+        report.Figure("pursuit-12-units", units.Count + tanks.Count, "units");
         report.Figure("pursuit-12-player-moved", driven, "m");
         report.Figure("pursuit-12-cars-within-60m", units.OfType<PoliceCarAI>().Count(u => System.Numerics.Vector3.Distance(u.Transform.Position, car.Position) < 60f), "cars");
         world.Input.RemoveDevice(drive.Input);

@@ -35,6 +35,7 @@ public static class TankBlast
     /// <summary>True when the player's shell would score <paramref name="o"/> (the player's own vehicles left out).</summary>
     public static bool IsTarget(SceneObject o) =>
         o.GetComponent<SimpleBehaviour>() is { Enabled: true }
+        || o.GetComponent<PoliceCarAI>() is not null
         || o.GetComponentInParent<EnemyHealthh>() is { IsWrecked: false }
         || o.GetComponent<FighterAI>() is not null
         || o.GetComponent<MeleeFighterAI>() is not null
@@ -92,6 +93,11 @@ public static class TankBlast
         if (o.GetComponent<SimpleBehaviour>() is { Enabled: true } civilian)
         {
             civilian.CarHit();
+            return Score();
+        }
+        // A police car scores and takes nothing (its health falls to the gun and to rams).
+        if (o.GetComponent<PoliceCarAI>() is not null)
+        {
             return Score();
         }
         // An enemy car's colliders are its parts' (the health sits on the car): like a ram, the blast counts once per car.

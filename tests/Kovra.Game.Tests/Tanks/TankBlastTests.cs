@@ -22,6 +22,7 @@ public sealed class TankBlastTests
         EnemyCar,
         PlayerVehicle,
         Helicopter,
+        PoliceCar,
         PlainBox,
     }
 
@@ -172,6 +173,10 @@ public sealed class TankBlastTests
             case Kind.PlayerVehicle:
                 var police = PlayerPoliceCars.Build(0, far + new Vector3(0f, 0.05f, 0f), Quaternion.Identity, night: false);
                 return (police.SceneObject, () => CityOutcomes.Counts.Wanted > 0f);
+            case Kind.PoliceCar:
+                var unit = Kovra.Game.Scenes.Police.PursuitCars.Build("Unit", 0, far, 0f, night: false, parent: null, templates: new SceneObject("Templates").Transform);
+                unit.SceneObject.SetActive(true);
+                return (unit.SceneObject, () => rig.T.Events(GameEvents.TankMadnessScore).Count > 0 && unit.Health == unit.StartHealth);
             case Kind.Helicopter:
                 var heli = Box("Helicopter", far, TankBlast.HelicopterTag);
                 return (heli, () => rig.T.Events(GameEvents.TankMadnessScore).Count > 0);

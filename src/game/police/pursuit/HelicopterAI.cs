@@ -179,7 +179,8 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             return;
         }
         Hover(dt);
-        if (Target is not { } target || !target.SceneObject.ActiveInHierarchy || agent is not { Enabled: true } a)
+        // A quest's dialogue or cut-scene halts the police, the helicopter too.
+        if (WantedManager.instance is { HaltPolice: true } || Target is not { } target || !target.SceneObject.ActiveInHierarchy || agent is not { Enabled: true } a)
         {
             return;
         }

@@ -181,7 +181,8 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
         }
         // The agent's speed is the car's top speed along its path.
         driver.SpeedLimitKmh = agent.Speed * 3.6f;
-        var target = Target;
+        // A quest's dialogue or cut-scene halts the police: they wait where they are until it is over.
+        var target = WantedManager.instance is { HaltPolice: true } ? null : Target;
         if (target is null || !target.SceneObject.ActiveInHierarchy)
         {
             if (driver.Target is not null)

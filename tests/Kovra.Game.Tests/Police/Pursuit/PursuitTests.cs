@@ -100,6 +100,27 @@ public sealed class PursuitTests
     }
 
     [Fact]
+    public void While_a_quest_halts_the_police_a_car_stands_with_no_target_to_drive_at_and_sets_off_again_after()
+    {
+        using var t = GameTestWorld.Create();
+        var wanted = new SceneObject("Wanted").AddComponent<WantedManager>();
+        var (car, suspect) = CarAndSuspect(t, ahead: 70f);
+        var driver = car.GetComponent<AgentCarDriver>()!;
+        Assert.Same(suspect, driver.Target);
+
+        wanted.HaltPolice = true;
+        t.Seconds(3);
+        Assert.Null(driver.Target);
+        var body = car.GetComponent<Rigidbody>()!;
+        Assert.True(body.Velocity.Length() < 2f, $"the halted car still drives at {body.Velocity.Length():0.0} m/s");
+
+        wanted.HaltPolice = false;
+        t.Frames(2);
+        Assert.Same(suspect, driver.Target);
+        t.Until(() => car.OfficersOut, "the officers are out once the halt is over", 30);
+    }
+
+    [Fact]
     public void Gun_hits_wear_a_police_car_down_smoking_below_half_and_it_is_destroyed_once_at_nothing()
     {
         using var t = GameTestWorld.Create();
