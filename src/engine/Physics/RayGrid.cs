@@ -282,8 +282,11 @@ internal sealed class RayGrid(float margin)
         var count = columnsX * columnsZ;
         if (columns.Length < count)
         {
-            columns = new int[count][];
-            columnCounts = new int[count];
+            // Grown by doubling and kept: the body grid is laid out again as traffic comes and goes,
+            // and its columns' arrays are reused rather than made again.
+            var grown = Math.Min(MaxColumnsPerSide * MaxColumnsPerSide, Math.Max(count, columns.Length * 2));
+            Array.Resize(ref columns, grown);
+            columnCounts = new int[grown];
         }
         Array.Clear(columnCounts, 0, count);
     }
