@@ -18,6 +18,7 @@ public sealed partial class PhysicsSystem
     private readonly List<BodyLink> looseStatics = [];
     private int staticGridChanges;
     private bool bodyGridStale = true;
+    private int bodyGridWideAtBuild;
 
     /// <summary>Static shapes in the static ray grid's current snapshot.</summary>
     internal int StaticRayGridCount => staticGrid.Count;
@@ -31,10 +32,13 @@ public sealed partial class PhysicsSystem
         {
             RebuildStaticGrid();
         }
-        if (bodyGridStale || bodyGrid.WideCount > 16 + (bodyGrid.Count >> 3))
+        // Bodies that drove out of the grid's area are tested by every ray: lay it out again when
+        // an eighth more have left than the last layout could not hold (huge or unbounded ones).
+        if (bodyGridStale || bodyGrid.WideCount > bodyGridWideAtBuild + 16 + (bodyGrid.Count >> 3))
         {
             bodyGridStale = false;
             bodyGrid.Build(rigidLinks, moverLinks);
+            bodyGridWideAtBuild = bodyGrid.WideCount;
         }
         JVector o = origin;
         JVector d = direction;
