@@ -130,4 +130,27 @@ public sealed class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_search_into_a_list_finds_what_the_new_list_search_finds_and_allocates_nothing_when_repeated()
+    {
+        using var t = new TestWorld();
+        var shown = new SceneObject("Shown").AddComponent<Probe>();
+        var off = new SceneObject("Off").AddComponent<Probe>();
+        off.Enabled = false;
+        var hidden = new SceneObject("Hidden").AddComponent<Probe>();
+        hidden.SceneObject.SetActive(false);
+        t.Frame();
+        var found = new List<Probe> { hidden }; // cleared first
+        Assert.Equal(1, t.World.FindObjectsOfType(found));
+        Assert.Equal(t.World.FindObjectsOfType<Probe>(), found);
+        Assert.Equal([shown], found);
+        Assert.Equal(3, t.World.FindObjectsOfType(found, includeInactive: true));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            t.World.FindObjectsOfType(found, includeInactive: true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -98,10 +98,8 @@ public sealed class FallRescue : Component
 
     private void Refresh()
     {
-        bodies.Clear();
-        walkers.Clear();
-        bodies.AddRange(World.FindObjectsOfType<Rigidbody>());
-        walkers.AddRange(World.FindObjectsOfType<CharacterMotor>());
+        World.FindObjectsOfType(bodies);
+        World.FindObjectsOfType(walkers);
     }
 
     private void Rescue(Rigidbody body)
