@@ -42,8 +42,11 @@ public sealed class FallRescue : Component
             return false;
         }
         var floor = 0f;
-        foreach (var water in City.Water)
+        // An index loop: every body is checked four times a second, and a list's interface enumerator is an allocation each time.
+        var waters = City.Water;
+        for (var i = 0; i < waters.Count; i++)
         {
+            var water = waters[i];
             if (water.Bounds.Contains(position.X, position.Z))
             {
                 floor = water.BottomY;
