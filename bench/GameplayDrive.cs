@@ -17,9 +17,10 @@ namespace Kovra.Bench;
 /// (<see cref="CityDriveRoute"/>). It is stepped once per frame, so the same drive runs headless
 /// or inside a window. Measuring starts after <paramref name="warmUpFrames"/> frames of driving and
 /// lasts <paramref name="measuredSeconds"/> of game time (or <paramref name="measuredFrames"/> frames, when above 0); the world's <see cref="FrameStatistics"/>
-/// hold the figures.
+/// hold the figures. With <paramref name="populations"/> the people, zombies and police come out
+/// beside the traffic.
 /// </summary>
-internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFrames, double measuredSeconds, int measuredFrames = 0)
+internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFrames, double measuredSeconds, int measuredFrames = 0, GameFullPopulations? populations = null)
 {
     private readonly BenchPointer pointer = new();
     private Stage stage = Stage.WaitForPlayButton;
@@ -52,6 +53,12 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
 
     /// <summary>The player's car.</summary>
     public Transform? Car => GameplayScene.instance?.PlayerCar?.Transform;
+
+    /// <summary>Measured frames in which the game ran slowed or held (a level's panel): a figure of a game that was not running as played.</summary>
+    public int SlowedFrames { get; private set; }
+
+    /// <summary>The journal's last events when the game first ran slowed or held, or null.</summary>
+    public string? SlowedAfter { get; private set; }
 
     /// <summary>Traffic cars driving when measuring started.</summary>
     public int TrafficCarsAtStart { get; private set; }
@@ -101,6 +108,7 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
                 {
                     StartAutopilot();
                     trafficLoad = world.Scenes.LoadSceneAsync(TrafficScene.Name, additive: true);
+                    populations?.Begin(world);
                     Next(Stage.WaitForTraffic);
                 }
                 return Within(120, "pressing \"Play\" did not start the level");
@@ -108,8 +116,9 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
                 if (trafficLoad!.IsDone && TrafficSystem.Instance is { } traffic)
                 {
                     traffic.Density = trafficCars;
-                    if (traffic.Cars.Count >= trafficCars)
+                    if (traffic.Cars.Count >= trafficCars && (populations is null || populations.Ready))
                     {
+                        populations?.Spawn(Car!);
                         Next(Stage.WarmUp);
                     }
                 }
@@ -125,6 +134,14 @@ internal sealed class GameplayDrive(World world, int trafficCars, int warmUpFram
                 }
                 return true;
             case Stage.Measure:
+                if (world.Clock.TimeScale != 1f || world.Clock.IsHeld)
+                {
+                    if (SlowedFrames++ == 0)
+                    {
+                        var recent = EventJournal.Of(world).Snapshot();
+                        SlowedAfter = string.Join(", ", recent.Skip(Math.Max(0, recent.Count - 6)).Select(e => e.ToString()));
+                    }
+                }
                 if (measuredFrames > 0 ? stageFrames >= measuredFrames : world.Clock.GameTime - measureFrom >= measuredSeconds)
                 {
                     world.Statistics.Finish();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kovra.Desktop;
 using Kovra.Engine;
 using Kovra.Engine.UI;
@@ -53,55 +52,17 @@ public sealed class HudMapFrameBenchmark : IBenchmark
             }
         }
 
-        var sums = new double[Rounds, 2];
-        var counts = new int[Rounds, 2];
-        var total = WarmUpFrames + Rounds * 2 * FramesPerSetting;
-        var frames = 0;
-        var last = 0L;
-        Apply(false);
-        var options = new DesktopOptions
+        var means = WindowMeasurement.RunAlternating(world, Name, WarmUpFrames, Rounds, 2, FramesPerSetting, SettleFrames, setting => Apply(setting == 1));
+        if (means is null)
         {
-            WindowWidth = 1280,
-            WindowHeight = 720,
-            VSync = false,
-            NoAudio = true,
-            MaxFrames = total,
-            OnFrame = _ =>
-            {
-                var now = Stopwatch.GetTimestamp();
-                frames++;
-                if (frames > WarmUpFrames)
-                {
-                    var block = (frames - WarmUpFrames - 1) / FramesPerSetting;
-                    var index = block % 2;
-                    var round = Math.Min(Rounds - 1, block / 2);
-                    var inSetting = (frames - WarmUpFrames - 1) % FramesPerSetting;
-                    if (inSetting > SettleFrames)
-                    {
-                        sums[round, index] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                        counts[round, index]++;
-                    }
-                    if (inSetting == FramesPerSetting - 1)
-                    {
-                        Apply(index == 0);
-                    }
-                }
-                last = now;
-                return true;
-            },
-        };
-        var code = DesktopHost.Run(world, options);
-        if (code != DesktopExitCode.Ok || frames < total)
-        {
-            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
         var differences = new double[Rounds];
         var bases = new double[Rounds];
         for (var r = 0; r < Rounds; r++)
         {
-            bases[r] = sums[r, 0] / counts[r, 0];
-            differences[r] = sums[r, 1] / counts[r, 1] - bases[r];
+            bases[r] = means[r, 0];
+            differences[r] = means[r, 1] - bases[r];
         }
         Array.Sort(differences);
         Array.Sort(bases);

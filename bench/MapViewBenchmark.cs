@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kovra.Desktop;
 using Kovra.Engine;
 using Kovra.Engine.UI;
@@ -62,54 +61,22 @@ public sealed class MapViewBenchmark : IBenchmark
         }
 
         var settings = new[] { Setting.Off, Setting.Vector, Setting.Camera };
-        var sums = new double[settings.Length];
-        var counts = new int[settings.Length];
-        var total = WarmUpFrames + Rounds * settings.Length * FramesPerSetting;
-        var frames = 0;
-        var last = 0L;
-        Apply(Setting.Off);
-        var options = new DesktopOptions
+        var means = WindowMeasurement.RunAlternating(world, Name, WarmUpFrames, Rounds, settings.Length, FramesPerSetting, SettleFrames, k => Apply(settings[k]));
+        if (means is null)
         {
-            WindowWidth = 1280,
-            WindowHeight = 720,
-            VSync = false,
-            NoAudio = true,
-            MaxFrames = total,
-            OnFrame = _ =>
-            {
-                var now = Stopwatch.GetTimestamp();
-                frames++;
-                if (frames > WarmUpFrames)
-                {
-                    var index = (frames - WarmUpFrames - 1) / FramesPerSetting % settings.Length;
-                    var inSetting = (frames - WarmUpFrames - 1) % FramesPerSetting;
-                    if (inSetting > SettleFrames)
-                    {
-                        sums[index] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                        counts[index]++;
-                    }
-                    if (inSetting == FramesPerSetting - 1)
-                    {
-                        Apply(settings[(index + 1) % settings.Length]);
-                    }
-                }
-                else if (frames == WarmUpFrames)
-                {
-                    Apply(settings[0]);
-                }
-                last = now;
-                return true;
-            },
-        };
-        var code = DesktopHost.Run(world, options);
-        if (code != DesktopExitCode.Ok || frames < total)
-        {
-            Console.WriteLine($"note: {Name} did not finish (exit code {code} after {frames} frames)");
             return;
         }
-        var off = sums[0] / counts[0];
-        report.Figure("map-view-base", off, "ms/frame");
-        report.Figure("map-view", sums[1] / counts[1] - off, "ms/frame");
-        report.Figure("map-view-camera", sums[2] / counts[2] - off, "ms/frame");
+        // Every round counts the same frames of each setting: the mean of the rounds' means is the setting's mean.
+        var mean = new double[settings.Length];
+        for (var r = 0; r < Rounds; r++)
+        {
+            for (var k = 0; k < settings.Length; k++)
+            {
+                mean[k] += means[r, k] / Rounds;
+            }
+        }
+        report.Figure("map-view-base", mean[0], "ms/frame");
+        report.Figure("map-view", mean[1] - mean[0], "ms/frame");
+        report.Figure("map-view-camera", mean[2] - mean[0], "ms/frame");
     }
 }

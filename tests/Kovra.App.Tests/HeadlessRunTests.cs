@@ -78,6 +78,7 @@ public sealed class HeadlessRunTests
                 "event: scene.loaded name=Startup kind=single",
                 "event: consent.given",
                 "event: scene.loaded name=DailyReward kind=single",
+                "event: grant-announced text=\"+100 Cash\"", // the first day's claim says what it paid
                 "event: scene.loaded name=MainMenu kind=single",
             ],
             lines);

@@ -14,7 +14,11 @@ public static class HumanoidRig
     /// <summary>Height of the hip joint above the feet.</summary>
     public const float HipHeight = 0.95f;
 
+    /// <summary>Metres from the main camera beyond which the parts are drawn with <see cref="FarMeshOf"/> (a figure is some 35 pixels tall there at 720p).</summary>
+    public const float FarDistance = 30f;
+
     private static readonly ConcurrentDictionary<(HumanBone, HumanoidColors), Mesh> Meshes = new();
+    private static readonly ConcurrentDictionary<(HumanBone, HumanoidColors), Mesh> FarMeshes = new();
     private static readonly Material Surface = new(Color.White);
 
     /// <summary>The channel names of the humanoid, in <see cref="HumanBone"/> order.</summary>
@@ -57,6 +61,12 @@ public static class HumanoidRig
     /// <summary>The box mesh of one part in one set of colours (shared by every humanoid dressed alike).</summary>
     public static Mesh MeshOf(HumanBone bone, HumanoidColors colors) => Meshes.GetOrAdd((bone, colors), static key => BuildMesh(key.Item1, key.Item2));
 
+    /// <summary>
+    /// The part seen from afar: one box a part (two for the head), the same outline and clothes,
+    /// no eyes, hands or shoes; a humanoid in the distance has half the corners.
+    /// </summary>
+    public static Mesh FarMeshOf(HumanBone bone, HumanoidColors colors) => FarMeshes.GetOrAdd((bone, colors), static key => BuildFarMesh(key.Item1, key.Item2));
+
     private static Transform Part(Transform parent, HumanBone bone, HumanoidColors colors, bool visible)
     {
         var o = new SceneObject(bone.ToString(), parent);
@@ -66,6 +76,8 @@ public static class HumanoidRig
             o.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = MeshOf(bone, colors);
+                r.FarMesh = FarMeshOf(bone, colors);
+                r.FarDistance = FarDistance;
                 r.Material = Surface;
             });
         }
@@ -102,5 +114,31 @@ public static class HumanoidRig
                 break;
         }
         return b.ToMesh("humanoid " + bone);
+    }
+
+    private static Mesh BuildFarMesh(HumanBone bone, HumanoidColors c)
+    {
+        var b = new MeshBuilder();
+        switch (bone)
+        {
+            case HumanBone.Hips:
+                b.AddBox(new Vector3(0f, -0.02f, 0f), new Vector3(0.36f, 0.16f, 0.21f), c.Trousers);
+                break;
+            case HumanBone.Torso:
+                b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(0.4f, 0.5f, 0.22f), c.Shirt);
+                break;
+            case HumanBone.Head:
+                b.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.22f, 0.26f, 0.22f), c.Skin);
+                b.AddBox(new Vector3(0f, 0.26f, 0.01f), new Vector3(0.24f, 0.05f, 0.24f), c.Hair);
+                break;
+            case HumanBone.ArmL:
+            case HumanBone.ArmR:
+                b.AddBox(new Vector3(0f, -0.29f, 0f), new Vector3(0.12f, 0.6f, 0.12f), c.Shirt);
+                break;
+            default:
+                b.AddBox(new Vector3(0f, -0.45f, -0.01f), new Vector3(0.16f, 0.9f, 0.18f), c.Trousers);
+                break;
+        }
+        return b.ToMesh("humanoid far " + bone);
     }
 }

@@ -41,6 +41,9 @@ public sealed class AudioSource : Component
     /// <summary>Distance in metres past which a 3D sound is silent.</summary>
     public float MaxDistance = 500f;
 
+    /// <summary>Spread of a 3D sound in degrees: 0 pans fully to where it is, 180 or more is heard from all round (no pan).</summary>
+    public float Spread;
+
     /// <summary>How a 3D sound fades between the two distances.</summary>
     public AudioRolloff Rolloff = AudioRolloff.Logarithmic;
 

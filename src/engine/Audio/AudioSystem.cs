@@ -192,7 +192,7 @@ public sealed class AudioSystem : IWorldSystem
             : Spatial(position, ear.Position, ear.Right, source.MinDistance, source.MaxDistance, source.Rolloff);
         var blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
         voice.Gain = Math.Clamp(volume * (1f + (attenuation - 1f) * blend) * masterVolume, 0f, 1f);
-        voice.Pan = pan * blend;
+        voice.Pan = pan * blend * (1f - Math.Clamp(source.Spread / 180f, 0f, 1f));
     }
 
     /// <summary>Distance fade (0–1) and stereo pan (-1 left to 1 right) of a sound heard from a listener.</summary>

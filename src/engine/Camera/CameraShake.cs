@@ -93,5 +93,15 @@ public sealed class CameraShake : IWorldSystem
         return left <= 0f ? 0f : shake.Strength * left * left;
     }
 
-    private void Prune(double now) => shakes.RemoveAll(s => now - s.Start >= s.Duration);
+    // An index loop, not RemoveAll with a lambda: this runs every frame and a capturing lambda is garbage.
+    private void Prune(double now)
+    {
+        for (var i = shakes.Count - 1; i >= 0; i--)
+        {
+            if (now - shakes[i].Start >= shakes[i].Duration)
+            {
+                shakes.RemoveAt(i);
+            }
+        }
+    }
 }

@@ -130,9 +130,12 @@ public sealed class FrameStatistics
     }
 
     /// <summary>Ends a measurement started at <paramref name="started"/> (a stopwatch timestamp) inside a region, claiming its time for <paramref name="phase"/>.</summary>
-    public void EndNested(FramePhase phase, long started)
+    public void EndNested(FramePhase phase, long started) => EndNested(phase, started, Stopwatch.GetTimestamp());
+
+    /// <summary>Claims the nested measurement from <paramref name="started"/> to <paramref name="ended"/> (stopwatch timestamps) for <paramref name="phase"/>.</summary>
+    public void EndNested(FramePhase phase, long started, long ended)
     {
-        var ticks = Stopwatch.GetTimestamp() - started;
+        var ticks = ended - started;
         open[(int)phase] += ticks;
         nested += ticks;
     }

@@ -310,7 +310,29 @@ public sealed class SceneObject
     public override string ToString() => Path;
 
     /// <summary>The object's path from its root, such as "Canvas/Panel/Play".</summary>
-    public string Path => Transform.Parent is null ? Name : Transform.Parent.SceneObject.Path + "/" + Name;
+    public string Path
+    {
+        get
+        {
+            if (Transform.Parent is not { } parent)
+            {
+                return Name;
+            }
+            // Sounds and logs ask for paths every frame: the joined text is kept while its parts are the same strings.
+            var parentPath = parent.SceneObject.Path;
+            if (path is null || !ReferenceEquals(pathName, Name) || !ReferenceEquals(pathParent, parentPath))
+            {
+                path = parentPath + "/" + Name;
+                pathName = Name;
+                pathParent = parentPath;
+            }
+            return path;
+        }
+    }
+
+    private string? path;
+    private string? pathName;
+    private string? pathParent;
 
     internal List<Component> ComponentList => components;
 
@@ -335,9 +357,12 @@ public sealed class SceneObject
         {
             GoDormant();
         }
-        foreach (var child in Transform.Children)
+        // By index: a component woken here may add children (a level's step building its
+        // objects as it begins); those are reached too, and the walk does not break.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.RefreshActive();
+            children[i].SceneObject.RefreshActive();
         }
     }
 

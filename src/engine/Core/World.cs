@@ -364,6 +364,18 @@ public sealed class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>
+    /// Adds every component of type <typeparamref name="T"/> (active and enabled unless asked) to
+    /// <paramref name="results"/>, which is cleared first; returns the count. Allocates nothing
+    /// once the list has grown, for searches repeated during play.
+    /// </summary>
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var o in objects)
         {
             if (!includeInactive && !o.ActiveInHierarchy)
@@ -374,11 +386,11 @@ public sealed class World : IDisposable
             {
                 if (c is T match && !c.destroyed && (includeInactive || c.Enabled))
                 {
-                    list.Add(match);
+                    results.Add(match);
                 }
             }
         }
-        return list;
+        return results.Count;
     }
 
     /// <summary>Ends the world; it stops being <see cref="Current"/>.</summary>

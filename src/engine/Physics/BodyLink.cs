@@ -50,6 +50,15 @@ internal sealed class BodyLink(RigidBody body, BodyKind kind, Transform transfor
     /// <summary>Position in the system's list of this kind.</summary>
     public int Index;
 
+    /// <summary>True while a ray grid holds this body's shapes (for a static body: as they are).</summary>
+    public bool InRayGrid;
+
+    /// <summary>True while this static body is on the ray casts' list of statics changed since the snapshot.</summary>
+    public bool InLooseList;
+
+    /// <summary>Where this body's shapes begin in its ray grid's entries (-1 before a grid took them).</summary>
+    public int RayEntry = -1;
+
     /// <summary>True when the body is simulated (not static, not kinematic).</summary>
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 }

@@ -139,6 +139,7 @@ public sealed class CharacterMover : Collider
         Transform.Position = p - Vector3.Transform(Center, Transform.Rotation);
         lastPosition = Transform.Position;
         link.Body.Position = p;
+        system!.BodyPlaced(link);
         var dt = World.Clock.DeltaTime;
         Velocity = dt > 0f ? (lastPosition - feet) / dt : Vector3.Zero;
         IsGrounded = grounded;
@@ -212,6 +213,7 @@ public sealed class CharacterMover : Collider
             return;
         }
         link.Body.Position = center;
+        system?.BodyPlaced(link);
         lastPosition = Transform.Position;
     }
 

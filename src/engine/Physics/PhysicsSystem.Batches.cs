@@ -1,5 +1,3 @@
-using Jitter2.LinearMath;
-
 namespace Kovra.Engine;
 
 /// <summary>
@@ -23,8 +21,6 @@ public sealed partial class PhysicsSystem
             throw new ArgumentException($"hits holds {hits.Length} results for {rays.Length} rays: give it one per ray.", nameof(hits));
         }
         Filter(layerMask, triggers, ignore?.link, null);
-        rayPre ??= AcceptRay;
-        rayPost ??= static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         var count = 0;
         for (var i = 0; i < rays.Length; i++)
         {
@@ -34,11 +30,8 @@ public sealed partial class PhysicsSystem
             {
                 continue;
             }
-            var dir = ray.Direction / ray.Direction.Length();
-            var limit = float.IsPositiveInfinity(ray.MaxDistance) ? float.MaxValue : ray.MaxDistance;
-            if (Simulation.DynamicTree.RayCast(ray.Origin, dir, limit, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+            if (NearestRayHit(ray.Origin, ray.Direction / ray.Direction.Length(), ray.MaxDistance, out hits[i]))
             {
-                hits[i] = new RaycastHit(ray.Origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Collider);
                 count++;
             }
         }

@@ -16,6 +16,7 @@ public sealed partial class PhysicsSystem
     private readonly List<ContactEvent> enters = [];
     private readonly List<ContactPair> pairScratch = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly Stack<ContactPair> pairPool = new();
     private long stamp;
 
     private void DeliverContacts(World world)
@@ -64,6 +65,7 @@ public sealed partial class PhysicsSystem
             pairs.Remove(pair.Key);
             Forget(pair);
             QueueBoth(queued, exit, pair, null, null);
+            pairPool.Push(pair);
         }
         pairScratch.Clear();
     }
@@ -118,7 +120,7 @@ public sealed partial class PhysicsSystem
                     }
                     if (pair is null)
                     {
-                        pair = new ContactPair(trigger, other, key);
+                        pair = RentPair(trigger, other, key);
                         overlapping.Add(key, pair);
                         Remember(pair);
                         enters.Add(new ContactEvent(ContactKind.TriggerEnter, trigger, BodyObjectOf(trigger), other, null));
@@ -170,7 +172,9 @@ public sealed partial class PhysicsSystem
                 pair.Stamp = stamp;
                 continue;
             }
-            pair = new ContactPair(a, b, key) { Stamp = stamp, IsNew = false };
+            pair = RentPair(a, b, key);
+            pair.Stamp = stamp;
+            pair.IsNew = false;
             touching.Add(key, pair);
             Remember(pair);
             Describe(ref cd, (RigidBodyShape)first, out var point, out var normal, out var impulse);
@@ -198,6 +202,7 @@ public sealed partial class PhysicsSystem
             pairs.Remove(pair.Key);
             Forget(pair);
             QueueBoth(queued, exit, pair, null, null);
+            pairPool.Push(pair);
         }
         pairScratch.Clear();
     }
@@ -273,9 +278,14 @@ public sealed partial class PhysicsSystem
     private static void QueueBoth(List<ContactEvent> into, ContactKind kind, ContactPair pair, Collision? forA, Collision? forB)
     {
         var exit = kind == ContactKind.CollisionExit;
-        into.Add(new ContactEvent(kind, pair.A, BodyObjectOf(pair.A), pair.B, forA ?? (exit ? new Collision(pair.B, default, default, default, 0f) : null)));
-        into.Add(new ContactEvent(kind, pair.B, BodyObjectOf(pair.B), pair.A, forB ?? (exit ? new Collision(pair.A, default, default, default, 0f) : null)));
+        into.Add(new ContactEvent(kind, pair.A, BodyObjectOf(pair.A), pair.B, forA ?? (exit ? ExitCollision(pair.B) : null)));
+        into.Add(new ContactEvent(kind, pair.B, BodyObjectOf(pair.B), pair.A, forB ?? (exit ? ExitCollision(pair.A) : null)));
     }
+
+    // An exit reports only the other collider and nothing can change a Collision: one per collider serves every exit.
+    private static Collision ExitCollision(Collider other) => other.exitCollision ??= new Collision(other, default, default, default, 0f);
+
+    private ContactPair RentPair(Collider a, Collider b, long key) => (pairPool.Count > 0 ? pairPool.Pop() : new ContactPair()).Reset(a, b, key);
 
     private static void Dispatch(World world, in ContactEvent e)
     {

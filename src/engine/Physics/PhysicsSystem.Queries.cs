@@ -15,8 +15,6 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
-    private DynamicTree.RayCastFilterPre? rayPre;
-    private DynamicTree.RayCastFilterPost? rayPost;
     private DynamicTree.SweepCastFilterPre? sweepPre;
     private DynamicTree.SweepCastFilterPost? sweepPost;
     private int queryMask;
@@ -35,15 +33,7 @@ public sealed partial class PhysicsSystem
             return false;
         }
         Filter(layerMask, triggers, ignore?.link, null);
-        rayPre ??= AcceptRay;
-        rayPost ??= static r => r.Lambda > 0f || r.Normal != JVector.Zero;
-        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Simulation.DynamicTree.RayCast(origin, dir, limit, rayPre, rayPost, out var proxy, out var normal, out var lambda))
-        {
-            return false;
-        }
-        hit = new RaycastHit(origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Collider);
-        return true;
+        return NearestRayHit(origin, dir, maxDistance, out hit);
     }
 
     /// <summary>The first collider on the line from <paramref name="start"/> to <paramref name="end"/>.</summary>
@@ -291,9 +281,7 @@ public sealed partial class PhysicsSystem
         sweepPost ??= static r => r.Lambda > 0f || r.Normal != JVector.Zero;
     }
 
-    private bool AcceptRay(IDynamicTreeProxy proxy) => AcceptProxy(proxy);
-
-    private bool AcceptProxy(IDynamicTreeProxy proxy)
+    internal bool AcceptProxy(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape shape)
         {

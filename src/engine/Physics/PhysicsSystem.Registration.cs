@@ -149,6 +149,7 @@ public sealed partial class PhysicsSystem
         var rotation = t.Rotation;
         link.Body.Position = position + Vector3.Transform(link.CenterOfMass, rotation);
         link.Body.Orientation = rotation;
+        BodyPlaced(link);
         link.LastPosition = position;
         link.LastRotation = rotation;
     }
@@ -177,6 +178,7 @@ public sealed partial class PhysicsSystem
         }
         link.Body.Position = position + Vector3.Transform(link.CenterOfMass, rotation);
         link.Body.Orientation = rotation;
+        BodyPlaced(link);
         link.LastPosition = position;
         link.LastRotation = rotation;
     }
@@ -313,6 +315,7 @@ public sealed partial class PhysicsSystem
             shapesById[shape.ShapeId] = (IColliderShape)shape;
         }
         link.Body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        BodyShapesChanged(link);
         shapeScratch.Clear();
     }
 
@@ -324,6 +327,7 @@ public sealed partial class PhysicsSystem
             link.Shapes.Remove(shape);
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
+        BodyShapesChanged(link);
         c.shapes.Clear();
     }
 
@@ -339,6 +343,8 @@ public sealed partial class PhysicsSystem
     private void RemoveBody(BodyLink link, List<BodyLink> list)
     {
         WakeTouching(link.Body);
+        LeaveRayGrid(link);
+        BodyShapesChanged(link);
         Simulation.Remove(link.Body);
         if (list.SwapRemoveAt(link.Index) is { } moved)
         {
@@ -373,6 +379,7 @@ public sealed partial class PhysicsSystem
             link.Moved = true;
         }
         movedStatics.Add(link);
+        LeaveRayGrid(link);
     }
 
     /// <summary>Wakes the bodies resting on or against <paramref name="body"/>, which is about to go or change shape.</summary>
@@ -421,6 +428,7 @@ public sealed partial class PhysicsSystem
         {
             body.ClearShapes(MassInertiaUpdateMode.Preserve);
             link.Shapes.Clear();
+            BodyShapesChanged(link);
         }
         var t = link.Transform;
         var position = t.Position;
@@ -455,6 +463,7 @@ public sealed partial class PhysicsSystem
         SetMass(link, rb.Mass);
         body.Position = position + Vector3.Transform(com, rotation);
         body.Orientation = rotation;
+        BodyShapesChanged(link);
         link.CenterOfMass = com;
         link.LastPosition = position;
         link.LastRotation = rotation;

@@ -115,6 +115,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         Simulation.Step(deltaTime, multiThread: false);
         StepCount++;
         PullBodies();
+        PlaceSteppedBodies();
         DeliverContacts(world);
     }
 
@@ -244,6 +245,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
                 {
                     body.Position = target;
                     body.Orientation = rotation;
+                    BodyPlaced(link);
                     body.Velocity = Vector3.Zero;
                     body.AngularVelocity = Vector3.Zero;
                 }
@@ -271,6 +273,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
             {
                 body.Position = target;
                 body.Orientation = rotation;
+                BodyPlaced(link);
             }
             if (rb.hasPendingForces)
             {
@@ -309,6 +312,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, IDisposable
         link.Body.Orientation = rotation;
         link.LastPosition = position;
         link.LastRotation = rotation;
+        LeaveRayGrid(link);
         if (!link.Moved)
         {
             MarkMoved(link); // moving until the contacts of this step have been found

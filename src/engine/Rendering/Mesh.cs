@@ -145,6 +145,52 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Writes one vertex in place, the sizes unchanged (a merged mesh that moves or hides one of
+    /// its parts without being built again). Call <see cref="EndEdit"/> once the edits are done.
+    /// </summary>
+    public void WriteVertex(int vertex, Vector3 position, Vector3 normal)
+    {
+        CheckEditable();
+        if ((uint)vertex >= (uint)vertices.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertex), vertex, "outside the mesh's vertices");
+        }
+        vertices[vertex] = position;
+        normals[vertex] = normal;
+    }
+
+    /// <summary>Writes one index in place (see <see cref="WriteVertex"/>).</summary>
+    public void WriteIndex(int at, int vertex)
+    {
+        CheckEditable();
+        if ((uint)at >= (uint)indices.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(at), at, "outside the mesh's indices");
+        }
+        if ((uint)vertex >= (uint)vertices.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertex), vertex, "outside the mesh's vertices");
+        }
+        indices[at] = vertex;
+    }
+
+    /// <summary>Ends in-place edits: the bounds are measured again and the version moves on (the desktop uploads it again).</summary>
+    public void EndEdit()
+    {
+        CheckEditable();
+        Bounds = BoundsMath.FromPoints(vertices);
+        Version++;
+    }
+
+    private void CheckEditable()
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"The shared primitive '{Name}' cannot change: build a mesh with Mesh.Create.");
+        }
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 

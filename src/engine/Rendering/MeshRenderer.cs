@@ -15,6 +15,16 @@ public sealed class MeshRenderer : Component
     /// <summary>The look of the surface (shared: see <see cref="Engine.Material"/>).</summary>
     public Material Material = new();
 
+    /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/> (fewer parts, fewer corners), drawn instead
+    /// while the main camera is farther than <see cref="FarDistance"/>; null draws
+    /// <see cref="Mesh"/> at every distance.
+    /// </summary>
+    public Mesh? FarMesh;
+
+    /// <summary>Metres from the main camera beyond which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance = 25f;
+
     /// <summary>True for the merged meshes a <see cref="StaticBatchBuilder"/> made: they never move.</summary>
     public bool IsStaticBatch { get; internal set; }
 

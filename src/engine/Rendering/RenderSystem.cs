@@ -185,13 +185,22 @@ public sealed class RenderSystem : IWorldSystem
             }
             views[j + 1] = item;
         }
+        // The far level of detail is chosen by the distance from the main camera, once for every view.
+        var eye = MainCamera is { } main ? main.Transform.Position : new System.Numerics.Vector3(float.NaN);
         foreach (var r in renderers.AsSpan())
         {
             if (r.Mesh is null || r.Mesh.VertexCount == 0)
             {
                 continue;
             }
-            Frame.Meshes.Add(new MeshDraw(r.Mesh, r.Material ?? FallbackMaterial, r.Transform.LocalToWorld, r.SceneObject.Layer, r.IsStaticBatch));
+            var world = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            if (r.FarMesh is { VertexCount: > 0 } far &&
+                System.Numerics.Vector3.DistanceSquared(world.Translation, eye) > r.FarDistance * r.FarDistance)
+            {
+                mesh = far;
+            }
+            Frame.Meshes.Add(new MeshDraw(mesh, r.Material ?? FallbackMaterial, world, r.SceneObject.Layer, r.IsStaticBatch));
         }
         for (var i = 0; i < emitters.Count; i++)
         {

@@ -130,6 +130,37 @@ public sealed class Canvas : Component, IUiContributor
 
     private static readonly Color FocusColor = new(1f, 0.85f, 0.2f);
 
+    // Canvas units the focus ring stands out from the widget, and its thickness.
+    private const float FocusGap = 4f;
+    private const float FocusThickness = 3f;
+
+    // A ring just outside the focused widget, following its rounded corners, so it reads on any fill.
+    private static UiCommand FocusRing(RectTransform node)
+    {
+        var pixels = MathF.Max(MathF.Abs(node.ScreenScale.Y), 0.5f);
+        var gap = FocusGap * pixels;
+        var r = node.ScreenRect;
+        var corner = 0f;
+        var graphics = node.graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is Image image)
+            {
+                corner = image.cornerRadius;
+                break;
+            }
+        }
+        return new UiCommand
+        {
+            Kind = UiCommandKind.RectOutline,
+            Bounds = new RectF(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap),
+            Rotation = node.ScreenRotation,
+            Color = FocusColor,
+            Thickness = FocusThickness * pixels,
+            Radius = corner * pixels + gap,
+        };
+    }
+
     private static readonly RectF NoClip = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
     private void Visit(RectTransform node, NodeState state, List<UiCommand>? commands)
@@ -157,7 +188,7 @@ public sealed class Canvas : Component, IUiContributor
             }
             if (ReferenceEquals(node, focus))
             {
-                commands.Add(new UiCommand { Kind = UiCommandKind.RectOutline, Bounds = node.ScreenRect, Rotation = node.ScreenRotation, Color = FocusColor, Thickness = 3f, Radius = 4f });
+                commands.Add(FocusRing(node));
             }
         }
         var masked = node.mask is { Enabled: true };

@@ -14,13 +14,16 @@ public abstract class Graphic : Component
     public bool raycastTarget = true;
 
     internal Color stateTint = Color.White;
+
+    // The owning widget's lift towards white (hover, focus), 0 at rest.
+    internal float stateLift;
     private RectTransform? rect;
 
     /// <summary>The rectangle the graphic fills.</summary>
     public RectTransform rectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>The colour drawn this frame: <see cref="color"/> tinted by the owning widget's look.</summary>
-    public Color DrawnColor => color * stateTint;
+    public Color DrawnColor => Lift(color * stateTint, stateLift);
 
     /// <inheritdoc />
     protected internal override void Awake() => _ = rectTransform;
@@ -37,7 +40,10 @@ public abstract class Graphic : Component
     /// <summary>The drawn colour with the groups' alpha applied.</summary>
     internal Color FinalColor(float alpha)
     {
-        var c = color * stateTint;
+        var c = Lift(color * stateTint, stateLift);
         return c with { A = c.A * alpha };
     }
+
+    private static Color Lift(Color c, float lift) =>
+        lift <= 0f ? c : new Color(c.R + (1f - c.R) * lift, c.G + (1f - c.G) * lift, c.B + (1f - c.B) * lift, c.A);
 }

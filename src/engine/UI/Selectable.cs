@@ -79,11 +79,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (!ReferenceEquals(target, tinted) && tinted is not null)
         {
             tinted.stateTint = Color.White;
+            tinted.stateLift = 0f;
         }
         tinted = target;
         if (target is not null)
         {
-            target.stateTint = colors.For(CurrentState);
+            var state = CurrentState;
+            target.stateTint = colors.For(state);
+            // A widget focused by a click shows no focus look; one reached with the keys does.
+            target.stateLift = state == SelectionState.Selected && !UiSystem.Of(World).ShowFocus ? 0f : colors.LiftFor(state);
         }
     }
 
@@ -110,6 +114,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (tinted is not null)
         {
             tinted.stateTint = Color.White;
+            tinted.stateLift = 0f;
             tinted = null;
         }
         WhenDisabled();

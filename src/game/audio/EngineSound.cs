@@ -66,6 +66,9 @@ public class EngineSound : Component
         return IdlePitch + (MaxPitch - IdlePitch) * level;
     }
 
+    /// <summary>The pitch for an engine speed given as a share of the redline (0 idle to 1 redline), as <see cref="RpmSource"/> reports it.</summary>
+    public float PitchForRpm(float redlineShare) => IdlePitch + (MaxPitch - IdlePitch) * Math.Clamp(redlineShare, 0f, 1f);
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -112,9 +115,7 @@ public class EngineSound : Component
             Source.Play();
         }
         var rpm = RpmSource?.Invoke();
-        Source.Pitch = rpm is { } engine && float.IsFinite(engine)
-            ? IdlePitch + (MaxPitch - IdlePitch) * Math.Clamp(engine, 0f, 1f)
-            : PitchFor(speed);
+        Source.Pitch = rpm is { } engine && float.IsFinite(engine) ? PitchForRpm(engine) : PitchFor(speed);
         var share = Math.Clamp(speed * 3.6f / MathF.Max(1f, TopSpeedKmh), 0f, 1f);
         Source.Volume = IdleVolume + (MaxVolume - IdleVolume) * share;
     }

@@ -138,6 +138,7 @@ public sealed class Autoplay : IInputDevice
             + (guide.Follow is { } follow ? $", quarry {controls.Driving.DistanceTo(follow.Position):0} m" : "")
             + (target is not null ? $", nearest attacker {target.SceneObject.Name} {controls.Foot.DistanceTo(target.Position):0.0} m at height {target.Position.Y:0.0}" : "")
             + (controls.Player?.Body is { } body ? $", health {body.Health.CurrentHealth:0}" : "")
+            + (controls.Player?.Seat == Kovra.Game.Player.PlayerSeat.OnFoot && controls.Foot.Body is { } walker ? $", on foot at {walker.Transform.Position.X:0} {walker.Transform.Position.Z:0}{(controls.Player.InReach is { } reach ? ", by " + reach.SceneObject.Name : "")}" : "")
             + (controls.Input.MovementSuspended ? ", movement held" : "")
             + (controls.CarController is { } c && c.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: true } ? ", car held" : "");
     }

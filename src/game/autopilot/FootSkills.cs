@@ -93,9 +93,13 @@ public sealed class FootSkills
             controls.Tap(player.EnterKey, 40);
             return false;
         }
-        WalkTo(car.Transform.Position, 0.5f);
+        WalkTo(DoorOf(car), 0.5f);
         return false;
     }
+
+    /// <summary>Where a player gets into <paramref name="vehicle"/> from (its door, where its reach is measured).</summary>
+    public static Vector3 DoorOf(SceneObject vehicle) =>
+        vehicle.GetComponent<VehicleControllerHandler>()?.ExitPoint is { } door ? door.Transform.Position : vehicle.Transform.Position;
 
     /// <summary>Walks toward <paramref name="point"/> this frame until within <paramref name="within"/> metres; true once there.</summary>
     public bool WalkTo(Vector3 point, float within = 1.5f)

@@ -19,7 +19,11 @@ public static class StepPilots
         new SurviveWavesPilot(),
         new SpeedCameraPilot(),
         new MiniGamePilot(),
-        new EscortPilot());
+        new EscortPilot(),
+        new DeliverPilot(),
+        new TankMadnessPilot(),
+        new QuestPilot(),
+        new WantedPilot());
 
     /// <summary>The pilot of <paramref name="kind"/>, or null when none can play it.</summary>
     public static IStepPilot? For(StepKind kind) => Registered.GetValueOrDefault(kind);

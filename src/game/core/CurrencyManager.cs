@@ -18,9 +18,10 @@ public class CurrencyManager : Component
     /// <summary>Adds <paramref name="cash"/> (negative to spend) to the stored balance and rereads it.</summary>
     public void UpdateCurrency(int cash)
     {
-        var sum = Prefs.GetInt(ConstantData.CashPref) + cash;
-        Prefs.SetInt(ConstantData.CashPref, sum);
+        var before = Prefs.GetInt(ConstantData.CashPref);
+        Prefs.SetInt(ConstantData.CashPref, before + cash);
         TotalCash = Prefs.GetInt(ConstantData.CashPref);
+        GrantNotice.Cash(TotalCash - before);
     }
 
     /// <summary>Rereads <see cref="TotalCash"/> from the store.</summary>

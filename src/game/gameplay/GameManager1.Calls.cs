@@ -76,6 +76,11 @@ public partial class GameManager1
         CurrentSelectedLevel = missions[index];
     }
 
+    // One wait serves every typed character (a routine reads its seconds when it yields).
+    private static readonly WaitForSeconds TypeWait = new(TypeInterval);
+
+    private readonly Dictionary<string, string[]> typedTasks = [];
+
     /// <summary>Prepares the accepted mission and types its task; the conversation follows.</summary>
     public void GenerateCall()
     {
@@ -96,15 +101,24 @@ public partial class GameManager1
         {
             TaskText.text = "";
         }
-        var typed = new System.Text.StringBuilder(tempMiss.Length);
-        foreach (var c in tempMiss)
+        // The typed prefixes of a task are built once and kept: a call that comes again types without new strings.
+        var task = tempMiss;
+        if (!typedTasks.TryGetValue(task, out var prefixes))
         {
-            typed.Append(c);
+            prefixes = new string[task.Length];
+            for (var i = 0; i < task.Length; i++)
+            {
+                prefixes[i] = task[..(i + 1)];
+            }
+            typedTasks[task] = prefixes;
+        }
+        foreach (var prefix in prefixes)
+        {
             if (TaskText is not null)
             {
-                TaskText.text = typed.ToString();
+                TaskText.text = prefix;
             }
-            yield return new WaitForSeconds(TypeInterval);
+            yield return TypeWait;
         }
         // The radio conversation follows the typed task.
         StartConversation();

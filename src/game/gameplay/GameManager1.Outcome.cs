@@ -25,6 +25,7 @@ public partial class GameManager1
         }
         var unlocked = 0;
         var balance = 0;
+        var unlockedBefore = Prefs.GetInt(ConstantData.UnlockedLevelsPref);
         // The unlock and the reward land together or not at all.
         Prefs.Batch(() =>
         {
@@ -34,6 +35,11 @@ public partial class GameManager1
             Prefs.SetInt(ConstantData.CashPref, balance);
         });
         CurrencyManager.instance?.UpdateCurrency();
+        GrantNotice.Cash(level.Reward);
+        if (Prefs.GetInt(ConstantData.UnlockedLevelsPref) > unlockedBefore)
+        {
+            GrantNotice.Say("Level " + (unlocked + 1).ToString("00", CultureInfo.InvariantCulture) + " Unlocked");
+        }
         ValidateLevels();
         SetText(rewardend, level.Reward.ToString(CultureInfo.InvariantCulture));
         ShowCoins(Prefs.GetInt(ConstantData.CashPref));

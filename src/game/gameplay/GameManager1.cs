@@ -240,7 +240,14 @@ public partial class GameManager1 : Component
         }
         if (!IsNewQuestLabel && CallsRun())
         {
-            RunCountdown(dt);
+            if (Quests.QuestDataHolder.instance is { IsQuestRunning: true })
+            {
+                HoldCallsForQuest();
+            }
+            else
+            {
+                RunCountdown(dt);
+            }
         }
         if (TimerStart)
         {
@@ -262,6 +269,18 @@ public partial class GameManager1 : Component
 
     // Calls come once the level is being played: not over its objective panel before "Play".
     private static bool CallsRun() => GameManager.instance is not { IsDestroyed: false } level || level.IsPlaying;
+
+    // A story quest talks on the same radio: no call comes while one runs, and a call already on
+    // offer is withdrawn (a new one is drawn when the quest is over).
+    private void HoldCallsForQuest()
+    {
+        if (HasRandomGenerated && Call is { ActiveSelf: true })
+        {
+            KeepShowing(false);
+            HasRandomGenerated = false;
+            TimeToShowNewQuest = CallInterval;
+        }
+    }
 
     private void RunCountdown(float dt)
     {

@@ -33,8 +33,10 @@ public partial class UIController
         var c = ConstantData.CurrentLevel;
         // The unlocks, the progress record, the score and the stars are saved together or not at all.
         using var save = Prefs.Transaction();
+        var progressBefore = StoredProgress();
         UnlockModes(c);
         c = RecordProgress(c);
+        AnnounceLevelUnlock(progressBefore);
         var points = Entry(Score.checkpoints, c);
         ShowScoreLines(c);
         totalll = points * 3;
@@ -64,6 +66,7 @@ public partial class UIController
     {
         ConstantData.CurrentLevel++;
         var c = ConstantData.CurrentLevel;
+        var progressBefore = StoredProgress();
         if (LevelModes.Find(ConstantData.CurrentMode) is { } mode)
         {
             var past = c > mode.LastLevel;
@@ -75,6 +78,7 @@ public partial class UIController
                 ConstantData.CurrentLevel = mode.LastLevel;
             }
         }
+        AnnounceLevelUnlock(progressBefore);
         BigBannerStep();
         Next();
     }

@@ -22,8 +22,25 @@ public partial class UIController
         {
             if (mode.Index > 0 && c >= mode.FirstLevel)
             {
+                if (Prefs.GetInt(mode.LockKey, 1) > 0)
+                {
+                    GrantNotice.Say($"Mode {mode.Index + 1} Unlocked: {mode.Name}");
+                }
                 Prefs.SetInt(mode.LockKey, 0);
             }
+        }
+    }
+
+    // The stored progress of the mode being played (0 outside a known mode).
+    private static int StoredProgress() =>
+        LevelModes.Find(ConstantData.CurrentMode) is { } mode ? Prefs.GetInt(mode.ProgressKey) : 0;
+
+    // Says so when a completion or a skip opened a level the player had not reached.
+    private static void AnnounceLevelUnlock(int progressBefore)
+    {
+        if (StoredProgress() > progressBefore)
+        {
+            GrantNotice.Say("Level " + (ConstantData.CurrentLevel + 1).ToString("00", CultureInfo.InvariantCulture) + " Unlocked");
         }
     }
 
@@ -66,6 +83,7 @@ public partial class UIController
             return purse.TotalCash;
         }
         Prefs.SetInt(ConstantData.CashPref, Prefs.GetInt(ConstantData.CashPref) + amount);
+        GrantNotice.Cash(amount);
         return Prefs.GetInt(ConstantData.CashPref);
     }
 

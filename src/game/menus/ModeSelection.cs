@@ -262,6 +262,9 @@ public class ModeSelection : Component
     {
         var key = LockKey(mode);
         Prefs.SetInt(key, Prefs.GetInt(key) - 1);
+        var left = Prefs.GetInt(key);
+        var name = mode < LevelModes.All.Count ? LevelModes.All[mode].Name : $"Mode {mode + 1}";
+        GrantNotice.Say(left <= 0 ? $"{name} Unlocked" : $"Video Watched: {left} More for {name}");
         StartRoutine(WaitForAd1(text, button));
         if (button is not null)
         {
@@ -335,6 +338,7 @@ public class ModeSelection : Component
         Click();
         Prefs.SetInt(ConstantData.ModePref, 1);
         GameEvents.Emit(GameEvents.Purchase, ("item", "unlock-all"), ("screen", "modes"));
+        GrantNotice.Say("Unlock All Purchased");
         ShowCash();
         GameAnalytics.NewDesignEvent(DesignEvents.CS_IAP_Unlock);
     }

@@ -320,12 +320,24 @@ public class PlayerSelection : Component
         GameEvents.Emit(GameEvents.Purchase, ("item", "car"), ("index", index), ("price", price));
         UpdateCurrency();
         ShowOwned(index);
+        AnnounceOwned(index, "Bought");
     }
 
     private void ValLockOnReward(int index)
     {
         Own(index);
         ShowOwned(index);
+        AnnounceOwned(index, "Unlocked");
+    }
+
+    // Only a car the store now holds as owned is announced.
+    private void AnnounceOwned(int index, string how)
+    {
+        if (index >= 0 && index < Cloths.Count && Cloths[index].bought)
+        {
+            var name = Cloths[index].CarName;
+            GrantNotice.Say(string.IsNullOrWhiteSpace(name) ? $"Car {how}" : $"{name} {how}");
+        }
     }
 
     private void Own(int index)

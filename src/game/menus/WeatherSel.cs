@@ -72,6 +72,7 @@ public class WeatherSel : Component
         {
             Prefs.SetInt(ConstantData.ModePref, 1);
             GameEvents.Emit(GameEvents.Purchase, ("item", "unlock-all"), ("screen", "weather"));
+            GrantNotice.Say("Unlock All Purchased");
             Open();
             GameAnalytics.NewDesignEvent(DesignEvents.CS_IAP_Unlock);
         }

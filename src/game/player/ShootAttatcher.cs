@@ -175,6 +175,16 @@ public partial class ShootAttatcher : Component
             enemy.SubtractHealthFire();
             PlayHitEffect(hit.Point);
         }
+        else if (hit.Collider.GetComponentInParent<PoliceCarAI>() is { } police)
+        {
+            police.GunHit(); // held fire only: the gun's own fire never picks a police unit
+            PlayHitEffect(hit.Point);
+        }
+        else if (hit.Collider.GetComponentInParent<HelicopterAI>() is { } helicopter)
+        {
+            helicopter.GunHit();
+            PlayHitEffect(hit.Point);
+        }
     }
 
     // The magazine is dry: the reload control shows and the count reads 0.

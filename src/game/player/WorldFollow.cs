@@ -9,14 +9,13 @@ namespace Kovra.Game.Player;
 
 /// <summary>
 /// Points what follows the player at <see cref="GameManager1.FollowTarget"/> whenever it changes:
-/// the HUD map (its centre and the player's arrow; the player's car keeps a car icon while the
-/// player is away from it) and the traffic, which gathers round the player.
+/// the minimap's icons (the player's arrow; the player's car keeps a car icon while the player is
+/// away from it) and the traffic, which gathers round the player. Where the map looks from is not
+/// this component's: the minimap's camera follower (<see cref="Navigation.Minimap"/>) alone
+/// places the map camera over whoever the world follows, and the map view reads its pose from it.
 /// </summary>
 public class WorldFollow : Component
 {
-    /// <summary>The HUD map.</summary>
-    public MapView? Map;
-
     /// <summary>The minimap's icons.</summary>
     public MiniMapController? Icons;
 
@@ -43,10 +42,6 @@ public class WorldFollow : Component
             return;
         }
         followed = target;
-        if (Map is not null)
-        {
-            Map.follow = target.Transform;
-        }
         if (Icons is null)
         {
             return;

@@ -25,13 +25,18 @@ public static class GameScenes
         TestCrowdScene.Register();
         TestPeopleScene.Register();
         TestCityPeopleScene.Register();
+        TestCityDistrictsScene.Register();
         TestChaseScene.Register();
+        Police.TestPursuitScene.Register();
         TestGunScene.Register();
         TestRagdollScene.Register();
         TestBikeScene.Register();
         TestZombiesScene.Register();
         Environment.TestPropsScene.Register();
         Environment.TestGangScene.Register();
+        Quests.TestQuestScene.Register();
         TestMiniGamesScene.Register();
+        TestTaxiScene.Register();
+        TestTanksScene.Register();
     }
 }

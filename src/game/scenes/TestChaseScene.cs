@@ -43,6 +43,26 @@ public static class TestChaseScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        Grid();
+
+        // The player's car, facing north up the second road, and the camera that follows it.
+        var car = PoliceCar.Build(CarName, new Vector3(RoadCentre(1), 0.05f, RoadCentre(2)), Quaternion.Identity);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>(c => c.FarClip = 600f);
+        camera.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(-50f, 30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+
+        // The chasers: ahead up the same road, at the far crossing to the east, and behind.
+        Chaser("Chaser North", new Vector3(RoadCentre(1), 0.05f, RoadCentre(0)), 180f, car.Transform);
+        Chaser("Chaser East", new Vector3(RoadCentre(4), 0.05f, RoadCentre(1)), 90f, car.Transform);
+        Chaser("Chaser South", new Vector3(RoadCentre(2), 0.05f, RoadCentre(4)), 0f, car.Transform);
+    }
+
+    /// <summary>The grid of blocks, its ground and its navigation mesh (roads and pavements as their own areas).</summary>
+    public static void Grid()
+    {
         var asphalt = new Material(new Color(0.3f, 0.31f, 0.33f));
         var kerb = new Material(new Color(0.66f, 0.65f, 0.62f));
         var walls = new[] { new Material(new Color(0.72f, 0.6f, 0.48f)), new Material(new Color(0.55f, 0.62f, 0.7f)), new Material(new Color(0.8f, 0.78f, 0.7f)) };
@@ -70,20 +90,6 @@ public static class TestChaseScene
         }
         var mesh = builder.Build();
         new SceneObject("Navigation").AddComponent<NavMeshSurface>(s => s.Mesh = mesh);
-
-        // The player's car, facing north up the second road, and the camera that follows it.
-        var car = PoliceCar.Build(CarName, new Vector3(RoadCentre(1), 0.05f, RoadCentre(2)), Quaternion.Identity);
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c => c.FarClip = 600f);
-        camera.AddComponent<ChaseCamera>(c => c.Target = car.Transform);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(-50f, 30f, 0f);
-        sun.AddComponent<DirectionalLight>();
-
-        // The chasers: ahead up the same road, at the far crossing to the east, and behind.
-        Chaser("Chaser North", new Vector3(RoadCentre(1), 0.05f, RoadCentre(0)), 180f, car.Transform);
-        Chaser("Chaser East", new Vector3(RoadCentre(4), 0.05f, RoadCentre(1)), 90f, car.Transform);
-        Chaser("Chaser South", new Vector3(RoadCentre(2), 0.05f, RoadCentre(4)), 0f, car.Transform);
     }
 
     private static void Chaser(string name, Vector3 at, float yawDegrees, Transform target)

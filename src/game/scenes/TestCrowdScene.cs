@@ -35,23 +35,15 @@ public static class TestCrowdScene
     {
         _ = scene;
         var rng = World.Current.Rng;
-        var asphalt = new Material(Color.FromHex("#4a4d52"));
-        var pavement = new Material(Color.FromHex("#b9b4aa"));
         var grass = new Material(Color.FromHex("#6aa84f"));
         var trunk = new Material(Color.FromHex("#6b4f2a"));
         var leaves = new Material(Color.FromHex("#3f7d2c"));
-        Material[] walls =
-        [
-            new(Color.FromHex("#d9cbb0")), new(Color.FromHex("#a9b8c9")), new(Color.FromHex("#c98f6b")),
-            new(Color.FromHex("#8f9b8a")), new(Color.FromHex("#e4e0d6")), new(Color.FromHex("#7d7f8c")),
-        ];
 
         // Set-up: ground, blocks, buildings, and the walkable ground that goes with them.
-        var city = new SceneObject("City");
         var half = Grid.RoadWidth * 0.5f;
         var margin = 30f;
-        var nav = new NavMeshBuilder { AgentRadius = 0.35f };
-        Box(city, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Grid.MaxX - Grid.MinX + 2 * margin, 1f, Grid.MaxZ - Grid.MinZ + 2 * margin), asphalt, "Ground", solid: true);
+        var ground = new BlockGround(Grid.MaxX - Grid.MinX + 2 * margin, Grid.MaxZ - Grid.MinZ + 2 * margin);
+        var nav = ground.Nav;
         for (var i = 0; i <= Grid.Columns; i++)
         {
             var x = Grid.MinX + i * Grid.Spacing;
@@ -72,15 +64,15 @@ public static class TestCrowdScene
                 var centre = new Vector3(x0 + size * 0.5f, 0f, z0 + size * 0.5f);
                 nav.AddRectangle(x0, z0, x0 + size, z0 + size, height: KerbHeight);
                 var park = (i + j * 3) % 7 == 3;
-                Box(city, $"Block {i},{j}", centre + new Vector3(0f, KerbHeight * 0.5f - 0.05f, 0f), new Vector3(size, KerbHeight + 0.1f, size), pavement, "Ground", solid: false);
+                ground.Box($"Block {i},{j}", centre + new Vector3(0f, KerbHeight * 0.5f - 0.05f, 0f), new Vector3(size, KerbHeight + 0.1f, size), ground.Pavement, "Ground", solid: false);
                 if (park)
                 {
-                    Box(city, $"Park {i},{j}", centre + new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(size - 8f, 0.02f, size - 8f), grass, "Ground", solid: false);
+                    ground.Box($"Park {i},{j}", centre + new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(size - 8f, 0.02f, size - 8f), grass, "Ground", solid: false);
                     for (var k = 0; k < 6; k++)
                     {
                         var at = centre + new Vector3(rng.Range(-14f, 14f), KerbHeight, rng.Range(-14f, 14f));
-                        Box(city, "Trunk", at + new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 2.4f, 0.4f), trunk, "Building", solid: true);
-                        Box(city, "Crown", at + new Vector3(0f, 3.4f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaves, "Building", solid: false);
+                        ground.Box("Trunk", at + new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 2.4f, 0.4f), trunk, "Building", solid: true);
+                        ground.Box("Crown", at + new Vector3(0f, 3.4f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaves, "Building", solid: false);
                         nav.AddObstacle(new Bounds(at - new Vector3(0.2f, 0f, 0.2f), at + new Vector3(0.2f, 2.4f, 0.2f)));
                     }
                     continue;
@@ -98,15 +90,11 @@ public static class TestCrowdScene
                     var width = rng.Range(w * 0.7f, w);
                     var height = rng.Range(8f, 30f);
                     var min = new Vector3(bx + (k % 2 == 0 ? 0f : w - width), KerbHeight, bz + (k / 2 == 0 ? 0f : w - depth));
-                    var max = min + new Vector3(width, height, depth);
-                    Box(city, "Building", (min + max) * 0.5f, max - min, walls[rng.Range(0, walls.Length)], "Building", solid: true);
-                    nav.AddObstacle(new Bounds(min, max));
+                    ground.Building(min, min + new Vector3(width, height, depth), rng);
                 }
             }
         }
-        var mesh = nav.Build();
-        city.AddComponent<NavMeshSurface>(s => s.Mesh = mesh);
-        StaticBatch.Combine(city);
+        var mesh = ground.Finish();
         mesh.SetAreaCost(NavArea.Road, 4f);
 
         // The walkers.
@@ -150,30 +138,10 @@ public static class TestCrowdScene
             t.Density = Cars;
         });
 
-        // The camera circling the grid, and the sun.
+        // The camera circling the grid (the ground put up the sun).
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.FarClip = 900f);
         camera.AddComponent<Orbit>();
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(-55f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>();
-    }
-
-    private static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, string layer, bool solid)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Layer = Math.Max(0, Layers.NameToLayer(layer));
-        o.Transform.Position = centre;
-        o.Transform.LocalScale = size; // a unit box collider and mesh, scaled to size
-        if (solid)
-        {
-            o.AddComponent<BoxCollider>();
-        }
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box;
-            r.Material = material;
-        });
     }
 
     /// <summary>Walks to a random point of the pavements within 70 m, waits a moment, and walks on.</summary>

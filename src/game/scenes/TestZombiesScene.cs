@@ -59,18 +59,9 @@ public static class TestZombiesScene
         ShooterClipSource.Install();
         _ = scene;
         var rng = World.Current.Rng;
-        var asphalt = new Material(Color.FromHex("#4a4d52"));
-        var pavement = new Material(Color.FromHex("#b9b4aa"));
-        Material[] walls =
-        [
-            new(Color.FromHex("#d9cbb0")), new(Color.FromHex("#a9b8c9")), new(Color.FromHex("#c98f6b")),
-            new(Color.FromHex("#8f9b8a")), new(Color.FromHex("#e4e0d6")), new(Color.FromHex("#7d7f8c")),
-        ];
-
         // Set-up: ground, blocks with their buildings, and the walkable ground that goes with them.
-        var city = new SceneObject("City");
         var extent = RoadCentre(Blocks) + RoadWidth * 0.5f;
-        Box(city, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(extent * 2f + 60f, 1f, extent * 2f + 60f), asphalt, "Ground", solid: true);
+        var ground = new BlockGround(extent * 2f + 60f, extent * 2f + 60f);
         var edge = extent + 30f;
         foreach (var (at, size) in new[]
         {
@@ -78,10 +69,9 @@ public static class TestZombiesScene
             (new Vector3(-edge, 1.5f, 0f), new Vector3(1f, 3f, edge * 2f)), (new Vector3(edge, 1.5f, 0f), new Vector3(1f, 3f, edge * 2f)),
         })
         {
-            Box(city, "Edge Wall", at, size, walls[4], "Building", solid: true); // keeps the player on the ground
+            ground.Box("Edge Wall", at, size, ground.Walls[4], "Building", solid: true); // keeps the player on the ground
         }
-        var nav = new NavMeshBuilder { AgentRadius = 0.35f };
-        nav.AddRectangle(-extent, -extent, extent, extent, area: NavArea.Road);
+        ground.Nav.AddRectangle(-extent, -extent, extent, extent, area: NavArea.Road);
         for (var i = 0; i < Blocks; i++)
         {
             for (var j = 0; j < Blocks; j++)
@@ -89,8 +79,8 @@ public static class TestZombiesScene
                 var minX = RoadCentre(i) + RoadWidth * 0.5f;
                 var minZ = RoadCentre(j) + RoadWidth * 0.5f;
                 var centre = new Vector3(minX + BlockSize * 0.5f, 0f, minZ + BlockSize * 0.5f);
-                Box(city, $"Pavement {i}-{j}", centre + new Vector3(0f, 0.01f, 0f), new Vector3(BlockSize, 0.02f, BlockSize), pavement, "Ground", solid: false);
-                nav.AddRectangle(minX, minZ, minX + BlockSize, minZ + BlockSize, area: NavArea.Walkable);
+                ground.Box($"Pavement {i}-{j}", centre + new Vector3(0f, 0.01f, 0f), new Vector3(BlockSize, 0.02f, BlockSize), ground.Pavement, "Ground", solid: false);
+                ground.Nav.AddRectangle(minX, minZ, minX + BlockSize, minZ + BlockSize, area: NavArea.Walkable);
                 // Two buildings per block with an alley between, set back by the pavement.
                 var inner = BlockSize - 2f * PavementWidth;
                 const float alley = 4f;
@@ -99,19 +89,11 @@ public static class TestZombiesScene
                 {
                     var height = rng.Range(8f, 24f);
                     var bx = minX + PavementWidth + k * (w + alley);
-                    var min = new Vector3(bx, 0f, minZ + PavementWidth);
-                    var max = new Vector3(bx + w, height, minZ + PavementWidth + inner);
-                    Box(city, "Building", (min + max) * 0.5f, max - min, walls[rng.Range(0, walls.Length)], "Building", solid: true);
-                    nav.AddObstacle(new Bounds(min, max));
+                    ground.Building(new Vector3(bx, 0f, minZ + PavementWidth), new Vector3(bx + w, height, minZ + PavementWidth + inner), rng);
                 }
             }
         }
-        var mesh = nav.Build();
-        city.AddComponent<NavMeshSurface>(s => s.Mesh = mesh);
-        StaticBatch.Combine(city);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(-55f, 35f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        ground.Finish();
 
         // The player on foot, tagged "Player" on the "Character" layer: the one the zombies hunt.
         var player = ShooterCharacter.BuildPlayer(PlayerName, PlayerStart, 0f, CharacterPalettes.Police, out var view, health: 300f);
@@ -216,23 +198,6 @@ public static class TestZombiesScene
 
         WeaponHudPanel.Build(canvas, player);
         return (canvas, left);
-    }
-
-    private static void Box(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, string layer, bool solid)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Layer = Math.Max(0, Layers.NameToLayer(layer));
-        o.Transform.Position = centre;
-        o.Transform.LocalScale = size; // a unit box collider and mesh, scaled to size
-        if (solid)
-        {
-            o.AddComponent<BoxCollider>();
-        }
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Box;
-            r.Material = material;
-        });
     }
 
     /// <summary>Shows how many zombies are still standing.</summary>

@@ -130,6 +130,28 @@ public sealed class AudioTests
         Assert.Equal((0f, 1f), (flat.Pan, flat.Gain));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(90f, 0.5f)]
+    [InlineData(180f, 0f)]
+    [InlineData(360f, 0f)]
+    public void A_3d_sound_spread_all_round_is_heard_from_both_sides_at_its_full_distance_fade(float spread, float pan)
+    {
+        using var t = new TestWorld();
+        var ears = new SceneObject("camera");
+        ears.AddComponent<AudioListener>();
+        var right = Source(new Vector3(10, 0, 0), s =>
+        {
+            s.SpatialBlend = 1f;
+            s.Spread = spread;
+        });
+        right.PlayOneShot(Tone("siren", 1f));
+        t.Frame();
+        var voice = AudioSystem.Of(t.World).Voices.Single();
+        Assert.Equal(pan, voice.Pan, 3);
+        Assert.Equal(0.1f, voice.Gain, 3);
+    }
+
     [Fact]
     public void Master_volume_source_volume_one_shot_scale_and_mute_multiply()
     {

@@ -46,12 +46,11 @@ public sealed class FrameStatisticsTests
     {
         var stats = new FrameStatistics();
         stats.NextFrame(0);
-        var started = Stopwatch.GetTimestamp() - Ticks(3);
-        stats.EndNested(FramePhase.Animation, started);
+        stats.EndNested(FramePhase.Animation, Ticks(1), Ticks(4));
         stats.AddRegion(FramePhase.Update, Ticks(10));
         stats.NextFrame(Ticks(12));
-        Assert.InRange(stats.Phase(FramePhase.Animation).MaxMs, 3, 4);
-        Assert.InRange(stats.Phase(FramePhase.Update).MaxMs, 6, 7);
+        Assert.Equal(3, stats.Phase(FramePhase.Animation).MaxMs, 0.001);
+        Assert.Equal(7, stats.Phase(FramePhase.Update).MaxMs, 0.001);
     }
 
     [Fact]

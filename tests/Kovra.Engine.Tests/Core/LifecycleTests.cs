@@ -59,6 +59,35 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_component_that_adds_children_to_its_parent_as_it_wakes_does_not_break_the_activation()
+    {
+        using var t = new TestWorld();
+        var group = new SceneObject("Group");
+        group.SetActive(false);
+        var first = new SceneObject("First", group.Transform);
+        first.AddComponent<AddsSibling>();
+        var second = new SceneObject("Second", group.Transform);
+
+        group.SetActive(true);
+
+        Assert.True(first.ActiveInHierarchy);
+        Assert.True(second.ActiveInHierarchy);
+        var added = group.Transform.Find("Added")!.SceneObject;
+        Assert.True(added.ActiveInHierarchy);
+    }
+
+    private sealed class AddsSibling : Component
+    {
+        protected internal override void OnEnable()
+        {
+            if (Transform.Parent!.Find("Added") is null)
+            {
+                _ = new SceneObject("Added", Transform.Parent);
+            }
+        }
+    }
+
+    [Fact]
     public void Components_of_an_inactive_object_wake_only_when_it_is_activated()
     {
         using var t = new TestWorld();
@@ -129,5 +158,28 @@ public sealed class LifecycleTests
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_search_into_a_list_finds_what_the_new_list_search_finds_and_allocates_nothing_when_repeated()
+    {
+        using var t = new TestWorld();
+        var shown = new SceneObject("Shown").AddComponent<Probe>();
+        var off = new SceneObject("Off").AddComponent<Probe>();
+        off.Enabled = false;
+        var hidden = new SceneObject("Hidden").AddComponent<Probe>();
+        hidden.SceneObject.SetActive(false);
+        t.Frame();
+        var found = new List<Probe> { hidden }; // cleared first
+        Assert.Equal(1, t.World.FindObjectsOfType(found));
+        Assert.Equal(t.World.FindObjectsOfType<Probe>(), found);
+        Assert.Equal([shown], found);
+        Assert.Equal(3, t.World.FindObjectsOfType(found, includeInactive: true));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            t.World.FindObjectsOfType(found, includeInactive: true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

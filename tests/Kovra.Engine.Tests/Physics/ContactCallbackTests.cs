@@ -182,4 +182,61 @@ public sealed class ContactCallbackTests
         Assert.InRange(ball.Position.Y, 0.45f, 0.55f);
         Assert.Empty(journal.Lines);
     }
+
+    [Fact]
+    public void Contacts_that_start_and_end_over_and_over_allocate_nothing_once_warm()
+    {
+        using var t = new TestWorld();
+        var zone = Scenery.Zone("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        var counter = zone.SceneObject.AddComponent<ContactCounter>();
+        var block = Scenery.Block("Block", new Vector3(0f, 1f, 8f), new Vector3(2f, 2f, 2f));
+        var blockCounter = block.SceneObject.AddComponent<ContactCounter>();
+        var shuttle = Scenery.Crate("Shuttle", new Vector3(-4f, 1f, 0f));
+        shuttle.IsKinematic = true;
+        var rammed = Scenery.Crate("Rammed", new Vector3(-4f, 1f, 8f));
+        rammed.UseGravity = false;
+        void Cycle()
+        {
+            // Through the zone and back out, and against the block and away: one enter and one exit each.
+            for (var i = 0; i < 40; i++)
+            {
+                var x = i < 20 ? -4f + i * 0.4f : 4f - (i - 20) * 0.4f;
+                shuttle.Transform.Position = new Vector3(x, 1f, 0f);
+                rammed.Transform.Position = new Vector3(x * 0.5f - 1.9f, 1f, 8f);
+                t.Frame();
+            }
+        }
+        Cycle();
+        Cycle();
+        var (enters, exits, rams) = (counter.Enters, counter.Exits, blockCounter.CollisionEnters);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Cycle();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(counter.Enters - enters >= 10 && counter.Exits - exits >= 10, $"the zone saw {counter.Enters - enters} enters and {counter.Exits - exits} exits");
+        rams = blockCounter.CollisionEnters - rams;
+        Assert.True(rams >= 10, $"the block was hit {rams} times");
+        // Pairs and exits come from pools; only a collision enter allocates: the two Collisions it hands out.
+        Assert.True(allocated <= rams * 2 * CollisionBytes, $"{allocated} bytes over ten cycles with {rams} hits");
+    }
+
+    // A Collision object: header, its collider, point, normal, relative velocity and impulse.
+    private const long CollisionBytes = 64;
+
+    private sealed class ContactCounter : Component
+    {
+        public int Enters;
+        public int Exits;
+        public int CollisionEnters;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+
+        protected internal override void OnCollisionEnter(Collision collision) => CollisionEnters++;
+
+        protected internal override void OnCollisionExit(Collision collision) => Exits++;
+    }
 }

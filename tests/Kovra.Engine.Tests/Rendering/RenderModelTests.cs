@@ -200,4 +200,49 @@ public sealed class RenderModelTests
         Assert.Equal(200, render.Frame.Meshes.Count);
         Assert.NotEmpty(render.Frame.Particles);
     }
+
+    [Theory]
+    [InlineData(false, 10f, false)] // no camera: the full mesh
+    [InlineData(true, 10f, false)]
+    [InlineData(true, 29f, false)]
+    [InlineData(true, 31f, true)]
+    [InlineData(true, 500f, true)]
+    public void A_renderer_with_a_far_mesh_draws_it_beyond_its_distance_from_the_main_camera(bool camera, float distance, bool far)
+    {
+        using var t = new TestWorld();
+        if (camera)
+        {
+            var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            main.AddComponent<Camera>();
+            main.Transform.Position = new Vector3(0f, 0f, -distance);
+            // Another camera standing right by the renderer does not choose for the main one.
+            new SceneObject("Map Camera").AddComponent<Camera>(c => c.Depth = 5f);
+        }
+        new SceneObject("Walker").AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Box;
+            r.FarMesh = Mesh.Sphere;
+            r.FarDistance = 30f;
+        });
+        t.Frame();
+        Assert.Same(far ? Mesh.Sphere : Mesh.Box, Assert.Single(RenderSystem.Of(t.World).Frame.Meshes).Mesh);
+    }
+
+    [Fact]
+    public void A_humanoid_far_part_keeps_the_outline_of_its_near_part_with_fewer_corners()
+    {
+        var colors = new HumanoidColors(Color.Red, Color.Blue, Color.White, Color.Black, Color.Green);
+        foreach (var bone in Enum.GetValues<HumanBone>())
+        {
+            var near = HumanoidRig.MeshOf(bone, colors);
+            var far = HumanoidRig.FarMeshOf(bone, colors);
+            Assert.True(far.VertexCount <= near.VertexCount, $"{bone}: {far.VertexCount} corners far, {near.VertexCount} near");
+            // Within 10 cm of the near part's box on every side: the figure does not change size as it passes the distance.
+            Assert.True(Vector3.Distance(far.Bounds.Min, near.Bounds.Min) < 0.1f && Vector3.Distance(far.Bounds.Max, near.Bounds.Max) < 0.1f,
+                $"{bone}: far {far.Bounds.Min}..{far.Bounds.Max}, near {near.Bounds.Min}..{near.Bounds.Max}");
+        }
+        var whole = Enum.GetValues<HumanBone>().Sum(b => HumanoidRig.MeshOf(b, colors).VertexCount);
+        var farWhole = Enum.GetValues<HumanBone>().Sum(b => HumanoidRig.FarMeshOf(b, colors).VertexCount);
+        Assert.True(farWhole * 2 <= whole + 1, $"{farWhole} corners far against {whole} near");
+    }
 }

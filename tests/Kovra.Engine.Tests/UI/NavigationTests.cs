@@ -37,7 +37,11 @@ public sealed class NavigationTests
         popup.SceneObject.GetComponent<UiPanel>()!.onBack.AddListener(() => popup.SceneObject.SetActive(false));
         ui.Tap(Key.Up);
         Assert.Equal("Ok", ui.System.Selected!.Name);
-        Assert.Contains(ui.Commands, c => c.Kind == UiCommandKind.RectOutline);
+        // The focus ring stands just outside the focused button and follows its rounded corners.
+        var ring = Assert.Single(ui.Commands, c => c.Kind == UiCommandKind.RectOutline);
+        var ok = ui.System.Selected!.rectTransform.ScreenRect;
+        Assert.True(ring.Bounds.X < ok.X && ring.Bounds.Right > ok.Right && ring.Bounds.Y < ok.Y && ring.Bounds.Bottom > ok.Bottom);
+        Assert.True(ring.Radius > ((Image)ui.System.Selected.targetGraphic!).cornerRadius);
         ui.Tap(Key.Escape);
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Null(ui.System.Selected);

@@ -115,20 +115,56 @@ public sealed class PointerRoutingTests
     public void A_button_shows_its_hover_pressed_and_disabled_looks_on_its_target_graphic()
     {
         using var ui = new UiFixture();
-        var button = Ui.Button(ui.Canvas, "Play", Place.Center(200f, 60f));
+        var button = Ui.Button(ui.Canvas, "Play", Place.Center(200f, 60f), color: new Color(0.1f, 0.2f, 0.5f));
         var image = (Image)button.targetGraphic!;
         var looks = button.colors;
+        Color Drawn() => ui.Commands.First(c => c.Kind == UiCommandKind.Rect).Color;
 
         ui.MoveTo(new Vector2(10f, 10f));
-        Assert.Equal(looks.normalColor, image.stateTint);
+        var rest = Drawn();
+        Assert.Equal(image.color, rest);
         ui.MoveTo(new Vector2(640f, 360f));
-        Assert.Equal(looks.highlightedColor, image.stateTint);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+        // Hover reads on a dark button: every channel lighter, the hue kept in order.
+        var hover = Drawn();
+        Assert.True(hover.R > rest.R && hover.G > rest.G && hover.B > rest.B, $"hover {hover} over rest {rest}");
+        Assert.True(hover.B > hover.G && hover.G > hover.R);
         ui.Press(new Vector2(640f, 360f));
         Assert.Equal(SelectionState.Pressed, button.CurrentState);
-        Assert.Equal(ui.Commands.First(c => c.Kind == UiCommandKind.Rect).Color, image.color * looks.pressedColor);
+        Assert.Equal(image.color * looks.pressedColor, Drawn());
         ui.Release();
+        ui.MoveTo(new Vector2(10f, 10f));
+        Assert.Equal(rest, Drawn());
         button.interactable = false;
         ui.T.Frame();
         Assert.Equal(looks.disabledColor, image.stateTint);
+    }
+
+    [Fact]
+    public void A_held_pad_looks_pressed_while_any_finger_holds_it_and_at_rest_after_the_last_lets_go_or_it_hides()
+    {
+        using var ui = new UiFixture();
+        var pad = Ui.Relay(ui.Canvas, "Throttle", Place.At(Anchor.TopLeft, 200f, 200f, 1000f, 400f));
+        var look = pad.SceneObject.AddComponent<PressLook>();
+        var image = pad.SceneObject.GetComponent<Image>()!;
+        image.color = new Color(0.1f, 0.1f, 0.2f, 0.6f);
+        var rest = image.DrawnColor;
+
+        ui.Press(new Vector2(1100f, 500f));
+        Assert.True(look.IsHeld);
+        Assert.True(image.DrawnColor.R > rest.R && image.DrawnColor.A == rest.A);
+        // Released off the pad: the press stays with the pad, so it still lets go.
+        ui.MoveTo(new Vector2(300f, 100f));
+        ui.Release();
+        Assert.False(look.IsHeld);
+        Assert.Equal(rest, image.DrawnColor);
+
+        ui.Press(new Vector2(1100f, 500f));
+        pad.SceneObject.SetActive(false);
+        ui.Release();
+        pad.SceneObject.SetActive(true);
+        ui.T.Frame();
+        Assert.False(look.IsHeld);
+        Assert.Equal(rest, image.DrawnColor);
     }
 }

@@ -143,7 +143,7 @@ public sealed class HudPiecesTests
             part!.SetActive(true);
         }
         hud.ObjectivePanelText!.text = LevelTable.All.MaxBy(l => l.Text.Length)!.Text;
-        var longest = LevelTable.All[19].Steps.OfType<DriveToStep>().ToList();
+        var longest = LevelTable.All.Select(l => l.Steps.OfType<DriveToStep>().ToList()).MaxBy(stops => stops.Count)!;
         hud.UpdateObjective(DriveToBuilder.Objective(0, longest.Count, longest[0].Place));
         var canvas = t.World.FindObjectOfType<Canvas>()!;
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
@@ -172,7 +172,7 @@ public sealed class HudPiecesTests
         {
             part!.SetActive(true);
         }
-        var longest = LevelTable.All[19].Steps.OfType<DriveToStep>().ToList();
+        var longest = LevelTable.All.Select(l => l.Steps.OfType<DriveToStep>().ToList()).MaxBy(stops => stops.Count)!;
         hud.UpdateObjective(DriveToBuilder.Objective(0, longest.Count, longest[0].Place));
         rig.Parts.LevelTimer.text = "Time Remaining : 01:40";
         hud.ObjectivePanelText!.text = LevelTable.All.MaxBy(l => l.Text.Length)!.Text;
@@ -182,7 +182,7 @@ public sealed class HudPiecesTests
         AdSafeArea.Publish(true, null);
         foreach (var (width, height) in screens)
         {
-            AssertClear(t, hud.SceneObject, width, height, "driving");
+            AdClearance.AssertClear(t, hud.SceneObject, width, height, "driving");
         }
 
         // A panel over the game brings the rectangle (bottom-right; bottom-left is the settings panel's, tried too).
@@ -195,39 +195,12 @@ public sealed class HudPiecesTests
                 AdSafeArea.Publish(true, corner);
                 foreach (var (width, height) in screens)
                 {
-                    AssertClear(t, panel, width, height, $"{panel.Name}, rectangle {corner?.ToString() ?? "none"}");
+                    AdClearance.AssertClear(t, panel, width, height, $"{panel.Name}, rectangle {corner?.ToString() ?? "none"}");
                 }
             }
             panel.SetActive(false);
         }
         AdSafeArea.Publish(false, null);
-    }
-
-    // Every active control, and every line of text, under root keeps out of what the ads cover.
-    private static void AssertClear(TestWorld t, SceneObject root, int width, int height, string when)
-    {
-        t.World.Input.State.ScreenWidth = width;
-        t.World.Input.State.ScreenHeight = height;
-        foreach (var fitter in t.World.FindObjectsOfType<AdSafeAreaFitter>())
-        {
-            fitter.Apply();
-        }
-        UiSystem.Of(t.World).LayoutAll(width, height);
-        var covered = AdSafeArea.Covered(width, height);
-        var needed = root.GetComponentsInChildren<Selectable>().Select(s => s.rectTransform)
-            .Concat(root.GetComponentsInChildren<Text>().Where(x => x.text.Length > 0).Select(x => x.rectTransform))
-            .ToList();
-        Assert.NotEmpty(needed);
-        foreach (var rect in needed)
-        {
-            var r = rect.ScreenRect;
-            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{rect.SceneObject.Path} leaves the {width}x{height} screen ({when})");
-            foreach (var ad in covered)
-            {
-                var under = ad.Intersect(r);
-                Assert.False(under.Width > 0.5f && under.Height > 0.5f, $"'{rect.SceneObject.Path}' {r} lies under the ad {ad} at {width}x{height} ({when})");
-            }
-        }
     }
 
     [Fact]

@@ -158,22 +158,14 @@ public sealed class LevelTableTests
 
     private const float LookoutClearance = 70f;
 
-
-    public static readonly TheoryData<LevelStep, string> Unbuildable = new()
+    [Fact]
+    public void A_record_using_a_step_kind_without_a_builder_fails_the_check_by_name()
     {
-        { new DeliverStep("Liberty Square", "Hospital", DeliveryKind.Patient), "Deliver steps are not yet buildable" },
-        { new QuestStep("The Informant", "Market Square"), "Quest steps are not yet buildable" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Unbuildable))]
-    public void A_record_using_a_step_kind_without_a_builder_fails_the_check_by_name(LevelStep step, string message)
-    {
-        var record = new LevelRecord(LevelStart.At("Police Station"), [new TimeLimitStep(), step], LevelTable.StopScores, "A level of the next issue.");
+        var record = new LevelRecord(LevelStart.At("Police Station"), [new TimeLimitStep(), new UnbuiltStep()], LevelTable.StopScores, "A level of the next issue.");
 
         var problems = LevelCheck.Problems(6, record, Cities.Get(1));
 
-        Assert.Contains(problems, p => p.StartsWith("level 7 step 2 (", StringComparison.Ordinal) && p.Contains(message, StringComparison.Ordinal));
+        Assert.Contains("level 7 step 2 (99): 99 steps are not yet buildable (no builder is registered for them)", problems);
     }
 
     [Fact]
@@ -190,6 +182,9 @@ public sealed class LevelTableTests
         Assert.Contains("level 1: the score line 'Time left' measures TimeLeft, and the level has no TimeLimit step",
             Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], LevelTable.StopScores, "")));
         Assert.Contains(Problems(new(LevelStart.At("Nowhere"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains("level 1 step 1 (Quest): no quest is called 'The Informant'",
+            Problems(new(LevelStart.At("Police Station"), [new QuestStep("The Informant", "Market Square")], [new("Time", ScoreMeasure.TimeTaken)], "")));
+        Assert.Empty(Problems(new(LevelStart.At("Police Station"), [new QuestStep(Kovra.Game.Scenes.Quests.QuestTable.FinalQuest, "City Hall")], [new("Time", ScoreMeasure.TimeTaken)], "")));
         Assert.Contains(Problems(new(LevelStart.At("Police Station"), [new DriveToStep("Hospital")], [], "")), p => p.Contains("0 score lines", StringComparison.Ordinal));
     }
 

@@ -70,6 +70,8 @@ public sealed class DispatchPlaythroughTests
             "event: call-offered mission=0",
             "event: call-accepted mission=0 auto=false",
             "event: mission-started mission=0",
+            "event: grant-announced text=\"+300 Cash\"",
+            "event: grant-announced text=\"Level 02 Unlocked\"",
             "event: mission-passed mission=0 reward=300",
             "event: game.pause",
             "event: scene.loaded name=MainMenu kind=single",

@@ -59,7 +59,7 @@ public sealed class LevelSceneTests
             Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.MiniGame), play.GetComponentsInChildren<MiniGameSpot>(includeInactive: true).Count);
             Assert.Equal(plan.Steps.Count(s => s.Kind == StepKind.Escort), play.GetComponentsInChildren<Kovra.Game.Platform.Vehicles.AgentCarDriver>(includeInactive: true).Count(d => d.SceneObject.Name == "Convoy Van"));
             Assert.Equal(plan.Steps.OfType<GangFightStep>().Sum(g => g.Armed ? g.Members : (g.Members + 1) / 2 * 2),
-                play.GetComponentsInChildren<GangMember>(includeInactive: true).Count + play.GetComponentsInChildren<Kovra.Game.City.FighterAI>(includeInactive: true).Count);
+                play.GetComponentsInChildren<GangMember>(includeInactive: true).Count + play.GetComponentsInChildren<Kovra.Game.City.FighterAI>(includeInactive: true).Count(f => f.SceneObject.Name.StartsWith("Street Fighter", StringComparison.Ordinal)));
             Assert.False(play.ActiveSelf && i != 0, $"level {i}'s play group is live while level 0 plays");
         }
     }

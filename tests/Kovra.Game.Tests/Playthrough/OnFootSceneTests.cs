@@ -41,7 +41,10 @@ public sealed class OnFootSceneTests
         // The map, its arrow and the sounds at the player follow the body; the car keeps an icon of its own.
         var body = OnFootSteps.Body;
         var map = Kovra.Game.Platform.Minimaps.MiniMapController.instance!;
-        Assert.Same(body.Transform, map.mapView!.follow);
+        // One owner of where the map looks from: the minimap's camera follower hangs over the body.
+        Assert.Null(map.mapView!.follow);
+        var over = map.mapView.Pose.Position - body.Transform.Position;
+        Assert.True(new Vector2(over.X, over.Z).Length() < 0.5f && over.Y > 50f, $"the map looks from {over} off the body");
         Assert.Same(body.Transform, map.MainObject!.Icon.Target);
         Assert.Contains(map.mapView.Icons, i => ReferenceEquals(i.Target, GameplaySteps.Car.Transform));
         Assert.Same(body.Transform, Kovra.Game.Audio.FXSounds.PlayerCar!());

@@ -59,7 +59,7 @@ public static class ShotEffects
                 break;
             case ImpactKind.Blast:
                 Burst(point, Vector3.UnitY, ParticlePreset.Sparks, 3f);
-                Blast(point);
+                Explosion(point, 1f);
                 break;
             default:
                 Burst(point, normal, ParticlePreset.Sparks, 0.35f);
@@ -95,22 +95,32 @@ public static class ShotEffects
         });
     }
 
-    private static void Blast(Vector3 point)
+    /// <summary>
+    /// An explosion's fire and smoke at <paramref name="point"/>, <paramref name="scale"/> times the
+    /// size of a grenade's (a car blowing up is about 2). Not held to the impacts' budget or range:
+    /// an explosion is rare and must show.
+    /// </summary>
+    public static void Explosion(Vector3 point, float scale)
     {
+        if (!(scale > 0f))
+        {
+            return;
+        }
         var up = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var fire = new SceneObject("Blast Fire");
         fire.Transform.SetPositionAndRotation(point, up);
         fire.AddComponent<ParticleEmitter>(e =>
         {
             e.Looping = false;
-            e.Burst = 60;
-            e.LifetimeMin = 0.25f;
-            e.LifetimeMax = 0.6f;
+            e.Burst = (int)(60 * scale);
+            e.MaxParticles = Math.Max(e.MaxParticles, e.Burst);
+            e.LifetimeMin = 0.25f * MathF.Sqrt(scale);
+            e.LifetimeMax = 0.6f * MathF.Sqrt(scale);
             e.SpeedMin = 3f;
             e.SpeedMax = 9f;
             e.ConeAngle = 180f;
-            e.StartSize = 0.9f;
-            e.EndSize = 0.2f;
+            e.StartSize = 0.9f * scale;
+            e.EndSize = 0.2f * scale;
             e.StartColor = new Color(1f, 0.8f, 0.3f);
             e.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
             e.Drag = 3f;
@@ -122,12 +132,13 @@ public static class ShotEffects
         {
             e.Preset = ParticlePreset.Smoke;
             e.Looping = false;
-            e.Burst = 24;
+            e.Burst = (int)(24 * scale);
+            e.MaxParticles = Math.Max(e.MaxParticles, e.Burst);
             e.ConeAngle = 60f;
             e.SpeedMin = 1f;
             e.SpeedMax = 3f;
-            e.StartSize = 1f;
-            e.EndSize = 3f;
+            e.StartSize = 1f * scale;
+            e.EndSize = 3f * scale;
             e.DestroyWhenDone = true;
         });
     }

@@ -59,9 +59,11 @@ public sealed partial class TrafficCar
             return;
         }
         var cars = System.Cars;
-        for (var i = 0; i < cars.Count; i++)
+        var near = System.NeighbourScratch;
+        System.CarIndex.Query(cars, World.Clock.FrameCount, position, LookAhead, near);
+        for (var n = 0; n < near.Count; n++)
         {
-            var other = cars[i];
+            var other = cars[near[n]];
             if (other == this || other.Driver is null)
             {
                 continue;
@@ -96,24 +98,39 @@ public sealed partial class TrafficCar
         // Walkers are many: only those within stopping distance and a margin matter.
         var reach = MathF.Min(LookAhead, speed * speed / (2f * ComfortBraking) + 25f);
         var reachSquared = reach * reach;
+        var frame = World.Clock.FrameCount;
         if (World.GetSystem<NavigationSystem>() is { } navigation)
         {
             var agents = navigation.Agents;
-            for (var i = 0; i < agents.Count; i++)
+            var near = Near(System?.AgentIndex, agents, frame, position, reach);
+            for (var n = 0; n < (near?.Count ?? agents.Count); n++)
             {
-                var agent = agents[i];
+                var agent = agents[near?[n] ?? n];
                 OfferWalker(position, agent.NextPosition, agent.Radius, reachSquared, ref gap);
             }
         }
         if (World.GetSystem<TrafficWalkers>() is { } own)
         {
             var walkers = own.Members;
-            for (var i = 0; i < walkers.Count; i++)
+            var near = Near(System?.WalkerIndex, walkers, frame, position, reach);
+            for (var n = 0; n < (near?.Count ?? walkers.Count); n++)
             {
-                var walker = walkers[i];
+                var walker = walkers[near?[n] ?? n];
                 OfferWalker(position, walker.Transform.Position, walker.Radius, reachSquared, ref gap);
             }
         }
+    }
+
+    // The members of a crowd near the car through the traffic's index; null (look at all) for a car without a traffic system.
+    private List<int>? Near<T>(NeighbourIndex<T>? index, IReadOnlyList<T> crowd, long frame, Vector3 position, float reach)
+        where T : class
+    {
+        if (index is null || System is null)
+        {
+            return null;
+        }
+        index.Query(crowd, frame, position, reach, System.NeighbourScratch);
+        return System.NeighbourScratch;
     }
 
     private void OfferWalker(Vector3 position, Vector3 q, float radius, float reachSquared, ref TrafficGap gap)

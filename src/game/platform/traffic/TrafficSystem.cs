@@ -23,6 +23,15 @@ public sealed class TrafficSystem : Component
     /// <summary>The active traffic system (the last one enabled), or null.</summary>
     public static TrafficSystem? Instance { get; private set; }
 
+    // Each car looks for the cars and walkers ahead of it through these instead of at all of them.
+    internal NeighbourIndex<TrafficCar> CarIndex { get; } = new(16f, static c => c.Transform.Position);
+
+    internal NeighbourIndex<NavAgent> AgentIndex { get; } = new(16f, static a => a.NextPosition);
+
+    internal NeighbourIndex<TrafficWalker> WalkerIndex { get; } = new(16f, static w => w.Transform.Position);
+
+    internal List<int> NeighbourScratch { get; } = [];
+
     /// <summary>The lanes the cars drive (scene data).</summary>
     public TrafficNetwork? Network;
 

@@ -30,6 +30,13 @@ public sealed class AgentCarDriver : Component
     /// <summary>Least time between two plans for a moving target, seconds.</summary>
     public float RepathInterval = 0.5f;
 
+    /// <summary>
+    /// Chasing a moving <see cref="Target"/>, close in at the target's own speed on top of what
+    /// stopping at the end of the path allows (a pursuer keeping up); off, it brakes as for a
+    /// target standing where it is now, and so hangs back from a moving one.
+    /// </summary>
+    public bool MatchTargetSpeed;
+
     /// <summary>How far each turn is taken out from the kerb it bends round, metres (less on narrow roads).</summary>
     public float EdgeMargin = 2.6f;
 
@@ -62,6 +69,9 @@ public sealed class AgentCarDriver : Component
     private float reverseTime;
     private float reverseSteer;
     private bool holding;
+    private float targetSpeed;
+    private Vector3 lastTargetAt;
+    private bool targetSeen;
 
     /// <summary>True once the car has stopped at the end of its path.</summary>
     public bool HasArrived { get; private set; }
@@ -74,6 +84,9 @@ public sealed class AgentCarDriver : Component
 
     /// <summary>The speed the car last aimed for, km/h.</summary>
     public float WantedSpeedKmh { get; private set; }
+
+    /// <summary>How fast the chased <see cref="Target"/> is moving over the ground (eased), m/s; 0 with no target.</summary>
+    public float TargetSpeed => Target is null ? 0f : targetSpeed;
 
     /// <summary>Sends the car to <paramref name="destination"/> (and stops the chase of <see cref="Target"/>); false when no way is found.</summary>
     public bool SetDestination(Vector3 destination)
@@ -198,9 +211,20 @@ public sealed class AgentCarDriver : Component
     {
         if (Target is null || !Target.SceneObject.ActiveInHierarchy)
         {
+            targetSpeed = 0f;
+            targetSeen = false;
             return;
         }
         var goal = Target.Position;
+        // How fast the target gets away, so the car need not brake as for a standing one.
+        var dt = Time.DeltaTime;
+        if (targetSeen && dt > 0f)
+        {
+            var moved = Flat(goal - lastTargetAt).Length() / dt;
+            targetSpeed += (moved - targetSpeed) * Math.Clamp(dt * 4f, 0f, 1f);
+        }
+        lastTargetAt = goal;
+        targetSeen = true;
         var now = World.Clock.GameTime;
         var due = now - lastPlan >= RepathInterval;
         if (due && (!agent.HasPath || Vector3.DistanceSquared(goal, planned) > RepathDistance * RepathDistance))
@@ -290,7 +314,11 @@ public sealed class AgentCarDriver : Component
     private float WantedSpeed(int next, Vector3 on, float remaining)
     {
         var limit = MathF.Max(0f, SpeedLimitKmh) / 3.6f;
-        var want = MathF.Min(limit, MathF.Sqrt(2f * Deceleration * remaining));
+        // A chased target keeps moving: the end of the path comes no nearer than its speed allows.
+        // The allowance fades over the last 10 m, so the car settles a few metres back instead of
+        // running into the target when it brakes.
+        var allowance = Target is null || !MatchTargetSpeed ? 0f : targetSpeed * Math.Clamp(remaining / 10f, 0f, 1f);
+        var want = MathF.Min(limit, MathF.Sqrt(2f * Deceleration * remaining) + allowance);
         var distance = Flat(line[next] - on).Length();
         for (var i = next; i < line.Count - 1 && distance < 120f; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Platform.Shooter;
 using Kovra.Engine.UI;
 using Kovra.Game.Navigation;
 using Kovra.Game.Platform.Vehicles;
@@ -60,7 +61,6 @@ public static class GetawayCar
         });
         parts.Add(ram);
         var wreck = Wreck(root.Transform);
-        var blasts = Explosion(root.Transform);
 
         root.AddComponent<NavAgent>(a =>
         {
@@ -95,13 +95,8 @@ public static class GetawayCar
             h.controllerAI = driver;
             h.RB = parts;
         });
-        health.OnExploded.AddListener(() =>
-        {
-            foreach (var blast in blasts)
-            {
-                blast.Play();
-            }
-        });
+        // The shooter's explosion, the size of a car's, where the body was (not on the hidden parts).
+        health.OnExploded.AddListener(() => ShotEffects.Explosion(root.Transform.Position + Vector3.UnitY, 2f));
         return health;
     }
 
@@ -146,44 +141,6 @@ public static class GetawayCar
     }
 
     // The fireball: a burst of flame and sparks when the car blows up, however it was destroyed.
-    private static ParticleEmitter[] Explosion(Transform root)
-    {
-        var blast = new SceneObject("Explosion", root);
-        blast.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var fireball = blast.AddComponent<ParticleEmitter>(e =>
-        {
-            e.PlayOnAwake = false;
-            e.Burst = 120;
-            e.LifetimeMin = 0.6f;
-            e.LifetimeMax = 1.4f;
-            e.SpeedMin = 3f;
-            e.SpeedMax = 10f;
-            e.ConeAngle = 180f;
-            e.StartSize = 1.8f;
-            e.EndSize = 0.3f;
-            e.StartColor = new Color(1f, 0.72f, 0.18f);
-            e.EndColor = new Color(0.85f, 0.12f, 0.02f, 0f);
-            e.Gravity = 0.6f;
-            e.Drag = 1.5f;
-            e.Shape = EmitterShape.Sphere;
-            e.ShapeRadius = 1.2f;
-            e.MaxParticles = 150;
-        });
-        var puff = new SceneObject("Blast Smoke", root);
-        puff.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        var smoke = puff.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Preset = ParticlePreset.Smoke;
-            e.PlayOnAwake = false;
-            e.Burst = 24;
-            e.StartSize = 1.2f;
-            e.EndSize = 4f;
-            e.Shape = EmitterShape.Sphere;
-            e.ShapeRadius = 1.5f;
-        });
-        return [fireball, smoke];
-    }
-
     private static SceneObject Block(Transform parent, string name, Vector3 center, Vector3 size, Material material, Mesh? mesh = null)
     {
         var part = new SceneObject(name, parent);

@@ -3,7 +3,8 @@ namespace Kovra.Game.Scenes.Dispatch;
 /// <summary>
 /// A dispatch mission as data: the call's text, the task typed on the task panel, the reward, the
 /// named places of the city the player drives to in order (the last one a world portal when
-/// <see cref="Portal"/>), what the mission needs of the optional scenes, and its radio conversation.
+/// <see cref="Portal"/>), what the mission needs of the optional scenes, its radio conversation,
+/// and the wanted score it puts on the player while it runs (<see cref="Wanted"/>, none by default).
 /// </summary>
 public sealed record MissionPlan(
     string Call,
@@ -13,4 +14,5 @@ public sealed record MissionPlan(
     IReadOnlyList<MissionLine> Lines,
     bool Portal = false,
     bool NeedsTraffic = false,
-    bool NeedsCivilians = false);
+    bool NeedsCivilians = false,
+    float? Wanted = null);

@@ -59,6 +59,10 @@ public static class MissionTemplates
                 r.Civilians = plan.NeedsCivilians;
             });
         }
+        if (plan.Wanted is { } score)
+        {
+            root.AddComponent<Game.Police.WantedWhileActive>(w => w.Score = score);
+        }
         if (plan.Portal)
         {
             Portal(root.Transform, places[^1]);

@@ -5,8 +5,10 @@ using Kovra.Game.Scenes.City;
 namespace Kovra.Game.Scenes.Environment;
 
 /// <summary>
-/// The buildings: walls and roofs by kind (flat roofs with parapets and plant, gabled houses,
-/// sheds, ribbed containers, shop fronts with awnings and signs), and the windows of their
+/// The buildings: walls and roofs by district (steep gables and chimneys in the old town, hipped
+/// houses in the suburbs, sawtooth and barrel sheds at the docks, stepped towers in the centre,
+/// flat roofs with parapets and plant elsewhere; ribbed containers, shop fronts with awnings and
+/// signs), and the windows of their
 /// facades by pattern, each with a sill that stands out from the wall. Walls stand on a darker
 /// plinth (the shade where wall meets pavement, baked into the batch), taller blocks carry a
 /// cornice at the roof line and floor ledges, and roofs carry plant, water tanks and masts.
@@ -79,32 +81,86 @@ internal static class BuildingMeshes
                 }
             }
         }
-        switch (building.Kind)
+        var shortSide = MathF.Min(f.Width, f.Depth);
+        switch (RoofOf(building))
         {
-            case BuildingKind.House:
-            case BuildingKind.Townhouse:
+            case RoofShape.SteepGable:
+                // Old town: steep tiled gables with a chimney on the ridge.
                 b.Top(f, h, Shade(wall, 0.8f));
-                b.GableRoof(f.Inset(-0.3f), h, MathF.Min(4f, MathF.Min(f.Width, f.Depth) * 0.38f), building.RoofColour, Shade(wall, 0.9f));
+                var rise = MathF.Min(6f, shortSide * 0.6f);
+                b.GableRoof(f.Inset(-0.3f), h, rise, OldTownTiles(building.RoofColour, rng), Shade(wall, 0.9f));
+                Chimney(detail, f, h, rise, rng);
                 break;
-            case BuildingKind.Warehouse:
+            case RoofShape.Hipped:
+                // Suburbs: low hipped roofs overhanging the walls.
+                b.Top(f, h, Shade(wall, 0.8f));
+                b.HipRoof(f.Inset(-0.4f), h, MathF.Min(3.2f, shortSide * 0.3f), building.RoofColour, Shade(building.RoofColour, 0.9f));
+                break;
+            case RoofShape.Sawtooth:
                 b.Top(f, h, building.RoofColour);
-                b.GableRoof(f, h, MathF.Min(2.5f, MathF.Min(f.Width, f.Depth) * 0.12f), building.RoofColour, Shade(wall, 0.85f));
+                var along = MathF.Max(f.Width, f.Depth);
+                b.SawtoothRoof(f, h, MathF.Min(2.6f, shortSide * 0.14f), Math.Clamp((int)(along / 5f), 2, 8), building.RoofColour, Shade(CityPalette.WindowDark, 1.4f), Shade(wall, 0.85f));
                 Doors(detail, f, Shade(wall, 0.55f), 4f, 4.5f);
                 break;
-            case BuildingKind.Container:
+            case RoofShape.Barrel:
+                b.Top(f, h, building.RoofColour);
+                b.BarrelRoof(f, h, MathF.Min(4f, shortSide * 0.22f), 6, Shade(building.RoofColour, 1.1f), Shade(wall, 0.85f));
+                Doors(detail, f, Shade(wall, 0.55f), 4f, 4.5f);
+                break;
+            case RoofShape.ContainerTop:
                 b.Top(f, h, Shade(wall, 0.9f));
                 Container(detail, building);
+                break;
+            case RoofShape.SetbackTower:
+                // The centre's towers step in at the top, each tier flat with its own parapet and plant.
+                b.Top(f, h, building.RoofColour);
+                Parapet(detail, f, h, Shade(wall, 0.85f));
+                var (crown, top) = detail.SetbackCrown(f, h, rng.Chance(0.5f) ? 2 : 1, rng, Shade(wall, 0.93f), CityPalette.WindowDark, building.RoofColour);
+                Parapet(detail, crown, top, Shade(wall, 0.85f));
+                RoofPlant(detail, crown, top, rng);
+                if (crown.Width > 6f && crown.Depth > 6f && rng.Chance(0.6f))
+                {
+                    Mast(detail, crown, top, rng);
+                }
                 break;
             default:
                 b.Top(f, h, building.RoofColour);
                 Parapet(detail, f, h, Shade(wall, 0.85f));
                 RoofPlant(detail, f, h, rng);
-                if (h > 28f && f.Width > 6f && f.Depth > 6f && rng.Chance(0.6f))
-                {
-                    Mast(detail, f, h, rng);
-                }
                 break;
         }
+    }
+
+    /// <summary>
+    /// The roof a building gets: its district's character, told by its kind (old town houses,
+    /// suburban houses, dock sheds) and, for offices, by height (only the centre builds above 28 m).
+    /// Sheds are sawtooth or barrel by their footprint, so the choice never shifts the random stream.
+    /// </summary>
+    public static RoofShape RoofOf(Building building) => building.Kind switch
+    {
+        BuildingKind.Townhouse => RoofShape.SteepGable,
+        BuildingKind.House => RoofShape.Hipped,
+        BuildingKind.Warehouse => building.Id % 3 == 0 ? RoofShape.Barrel : RoofShape.Sawtooth,
+        BuildingKind.Container => RoofShape.ContainerTop,
+        BuildingKind.Office when building.Height >= TowerHeight => RoofShape.SetbackTower,
+        _ => RoofShape.Flat,
+    };
+
+    /// <summary>Offices at least this tall are the centre's towers.</summary>
+    public const float TowerHeight = 28f;
+
+    // Old town tiles: the roof's grey warmed to terracotta or slate, by chance.
+    private static Color OldTownTiles(Color grey, Rng rng) =>
+        rng.Chance(0.65f) ? new Color(0.62f + grey.R * 0.3f, 0.3f + grey.G * 0.25f, 0.22f + grey.B * 0.2f) : Shade(grey, 0.8f);
+
+    private static void Chimney(MeshBuilder b, CityRect f, float eaves, float rise, Rng rng)
+    {
+        var alongX = f.Width >= f.Depth;
+        var t = rng.Range(0.18f, 0.32f) * (rng.Chance(0.5f) ? 1f : -1f) + 0.5f;
+        var at = alongX
+            ? new Vector3(f.MinX + f.Width * t, eaves, (f.MinZ + f.MaxZ) * 0.5f)
+            : new Vector3((f.MinX + f.MaxX) * 0.5f, eaves, f.MinZ + f.Depth * t);
+        b.Block(at, new Vector3(0.7f, rise + 0.9f, 0.7f), Color.FromHex("#6B4A3A"), Color.FromHex("#7E5644"), 0f);
     }
 
     // A band standing out from the wall: a cornice under the roof or a ledge between floors.

@@ -110,8 +110,11 @@ public static class EnvironmentScene
         Levels.GameplayLevels.Build(table); // the levels, the HUD and the level manager
         GameplayPlayer.Wire(table);
         Missions.SideMissions.Build(table); // speed cameras and mini-games in the city
+        Missions.TaxiRuns.Build(table); // the taxi's passengers and the ambulance's patients
+        CityTank.Build(table); // the parked tank that starts tank madness
         table.SceneObject.AddComponent<People.StreetPeopleLoader>(); // the people come out when play starts
         SceneryWiring.Build(table); // water that fails the level, the F3 readout
+        Quests.QuestScene.Build(table); // the story quests, their givers, and the first-run tutorial
         yield return 1f;
     }
 

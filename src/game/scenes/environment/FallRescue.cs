@@ -42,8 +42,11 @@ public sealed class FallRescue : Component
             return false;
         }
         var floor = 0f;
-        foreach (var water in City.Water)
+        // An index loop: every body is checked four times a second, and a list's interface enumerator is an allocation each time.
+        var waters = City.Water;
+        for (var i = 0; i < waters.Count; i++)
         {
+            var water = waters[i];
             if (water.Bounds.Contains(position.X, position.Z))
             {
                 floor = water.BottomY;
@@ -98,10 +101,8 @@ public sealed class FallRescue : Component
 
     private void Refresh()
     {
-        bodies.Clear();
-        walkers.Clear();
-        bodies.AddRange(World.FindObjectsOfType<Rigidbody>());
-        walkers.AddRange(World.FindObjectsOfType<CharacterMotor>());
+        World.FindObjectsOfType(bodies);
+        World.FindObjectsOfType(walkers);
     }
 
     private void Rescue(Rigidbody body)

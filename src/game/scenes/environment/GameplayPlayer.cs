@@ -84,7 +84,6 @@ public static class GameplayPlayer
         var map = table.HudCanvas?.Transform.FindDeep(HudMinimap.Name)?.SceneObject;
         control.AddComponent<WorldFollow>(f =>
         {
-            f.Map = map?.GetComponent<MapView>();
             f.Icons = map?.GetComponent<MiniMapController>();
         });
         return player;

@@ -177,6 +177,7 @@ public static class OnFootHud
         var text = Ui.Text(pad, label, Place.Fill(6f, 0f, 6f, 0f), size: 20f, name: name + " Label");
         text.raycastTarget = false;
         text.shrinkToFit = true;
+        pad.SceneObject.AddComponent<PressLook>();
         var relay = pad.SceneObject.AddComponent<PointerEventRelay>();
         relay.onPointerDown.AddListener(_ => held(true));
         relay.onPointerUp.AddListener(_ => held(false));

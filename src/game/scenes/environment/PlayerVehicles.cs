@@ -46,6 +46,7 @@ public static class PlayerVehicles
         Place(table, holder, CityVehicleKind.Taxi, layout.GetLandmark(LandmarkKind.ShoppingMall), night, withDriver: true);
         Place(table, holder, CityVehicleKind.Ambulance, layout.GetLandmark(LandmarkKind.Hospital), night, withDriver: false);
         Place(table, holder, CityVehicleKind.CivilianCar, layout.GetLandmark(LandmarkKind.Garage), night, withDriver: true);
+        CityTank.Park(table, layout, holder);
         table.PracticeTargets = PracticeTargets(station, holder);
     }
 

@@ -7,7 +7,10 @@ namespace Kovra.Game.Scenes.Environment;
 /// Draws the standing street furniture of one area as two merged meshes (the props, and the
 /// lamp heads that glow at night) instead of one draw each. Each prop stays an object of its own
 /// with its collider and a <see cref="BatchedProp"/>; switching a prop off or on (a broken lamp,
-/// one put back) has the batch merged again at the end of that frame without it, or with it.
+/// one put back) has the batch drawn again at the end of that frame without it, or with it. Every
+/// prop keeps its own stretch of the merged meshes: switching props off and on rewrites those
+/// stretches in place (a prop that is off draws no triangles), so a car breaking furniture builds
+/// no new geometry; only a change to the list of props or their models merges the batch anew.
 /// Beyond <see cref="HideBeyond"/> from the main camera the props are too small to see and are
 /// not drawn (lamp heads that glow still are).
 /// </summary>
@@ -32,8 +35,9 @@ public sealed class PropBatch : Component
     private bool dirty = true;
     private float minX, minZ, maxX, maxZ;
     private int hidden = -1;
+    private Slot[] slots = [];
 
-    /// <summary>Times the batch has been merged.</summary>
+    /// <summary>Times the batch has been merged (built anew or rewritten in place).</summary>
     public int Merges { get; private set; }
 
     /// <summary>Asks for the batch to be merged again at the end of the frame.</summary>
@@ -42,33 +46,36 @@ public sealed class PropBatch : Component
     /// <summary>Merges the batch now from the props that are switched on.</summary>
     public void Merge()
     {
-        dirty = false;
-        Merges++;
-        Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
+        if (LaidOut())
+        {
+            Rewrite();
+            return;
+        }
+        // Every prop with a model gets its stretch, switched on or not; the rewrite then hides the ones that are off.
         var body = new MeshBuilder();
         var heads = new MeshBuilder();
-        (minX, minZ, maxX, maxZ) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        foreach (var prop in Props)
+        slots = new Slot[Props.Count];
+        for (var i = 0; i < Props.Count; i++)
         {
-            prop.Included = prop.SceneObject is { IsDestroyed: false, ActiveSelf: true } && prop.Enabled && prop.Mesh is not null;
-            if (!prop.Included)
+            var prop = Props[i];
+            var slot = new Slot { Prop = prop, Mesh = prop.Mesh, Head = prop.Head, BodyVertex = body.VertexCount, BodyIndex = body.TriangleCount * 3, HeadVertex = heads.VertexCount, HeadIndex = heads.TriangleCount * 3 };
+            if (prop.Mesh is not null && prop.SceneObject is { IsDestroyed: false })
             {
-                continue;
+                var matrix = prop.Transform.LocalToWorld;
+                body.AddMesh(prop.Mesh, matrix, Color.White);
+                if (prop.Head is { } head)
+                {
+                    heads.AddMesh(head, Matrix4x4.CreateTranslation(prop.HeadPosition) * matrix, Color.White);
+                }
+                slot.HasGeometry = true;
             }
-            var at = prop.Transform.Position;
-            (minX, minZ, maxX, maxZ) = (MathF.Min(minX, at.X), MathF.Min(minZ, at.Z), MathF.Max(maxX, at.X), MathF.Max(maxZ, at.Z));
-            var matrix = prop.Transform.LocalToWorld * toLocal;
-            body.AddMesh(prop.Mesh!, matrix, Color.White);
-            if (prop.Head is { } head)
-            {
-                heads.AddMesh(head, Matrix4x4.CreateTranslation(prop.HeadPosition) * matrix, Color.White);
-            }
+            slots[i] = slot;
         }
         Fill(solid, body);
         Fill(glow, heads);
         solidRenderer ??= Part("Props Batch", solid, Surface);
         glowRenderer ??= Part("Lamp Heads Batch", glow, Glow);
-        hidden = -1;
+        Rewrite();
     }
 
     /// <inheritdoc />
@@ -95,6 +102,95 @@ public sealed class PropBatch : Component
         glowRenderer.Enabled = far == 0 || Glow.Emission != Color.Black;
     }
 
+    /// <summary>True while every prop still has the stretch (and model) the last full merge gave it.</summary>
+    private bool LaidOut()
+    {
+        if (slots.Length != Props.Count || solidRenderer is null)
+        {
+            return false;
+        }
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var prop = Props[i];
+            ref readonly var slot = ref slots[i];
+            if (slot.Prop != prop || slot.Mesh != prop.Mesh || slot.Head != prop.Head || (!slot.HasGeometry && prop.Mesh is not null && !prop.SceneObject.IsDestroyed))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Writes every prop's stretch from where it stands now, or empties it when the prop is off.</summary>
+    private void Rewrite()
+    {
+        dirty = false;
+        Merges++;
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
+        (minX, minZ, maxX, maxZ) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (var i = 0; i < slots.Length; i++)
+        {
+            ref readonly var slot = ref slots[i];
+            var prop = slot.Prop;
+            prop.Included = slot.HasGeometry && prop.SceneObject is { IsDestroyed: false, ActiveSelf: true } && prop.Enabled;
+            if (!slot.HasGeometry)
+            {
+                continue;
+            }
+            if (!prop.Included)
+            {
+                Empty(solid, slot.BodyVertex, slot.BodyIndex, slot.Mesh!.Indices.Length);
+                if (slot.Head is { } off)
+                {
+                    Empty(glow, slot.HeadVertex, slot.HeadIndex, off.Indices.Length);
+                }
+                continue;
+            }
+            var at = prop.Transform.Position;
+            (minX, minZ, maxX, maxZ) = (MathF.Min(minX, at.X), MathF.Min(minZ, at.Z), MathF.Max(maxX, at.X), MathF.Max(maxZ, at.Z));
+            var matrix = prop.Transform.LocalToWorld * toLocal;
+            Write(solid, slot.BodyVertex, slot.BodyIndex, slot.Mesh!, matrix);
+            if (slot.Head is { } head)
+            {
+                Write(glow, slot.HeadVertex, slot.HeadIndex, head, Matrix4x4.CreateTranslation(prop.HeadPosition) * matrix);
+            }
+        }
+        solid.EndEdit();
+        glow.EndEdit();
+        hidden = -1;
+    }
+
+    /// <summary>Writes <paramref name="part"/> moved by <paramref name="matrix"/> into its stretch, as <see cref="MeshBuilder.AddMesh"/> adds it.</summary>
+    private static void Write(Mesh into, int vertex, int index, Mesh part, in Matrix4x4 matrix)
+    {
+        var normalMatrix = MeshBuilder.NormalMatrix(matrix);
+        var flips = matrix.GetDeterminant() < 0f;
+        var vertices = part.Vertices;
+        var normals = part.Normals;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var n = Vector3.TransformNormal(normals[i], normalMatrix);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            into.WriteVertex(vertex + i, Vector3.Transform(vertices[i], matrix), n);
+        }
+        var indices = part.Indices;
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            into.WriteIndex(index + i, vertex + indices[i]);
+            into.WriteIndex(index + i + 1, vertex + indices[flips ? i + 2 : i + 1]);
+            into.WriteIndex(index + i + 2, vertex + indices[flips ? i + 1 : i + 2]);
+        }
+    }
+
+    /// <summary>Folds a stretch's triangles onto one vertex: they cover nothing and draw nothing.</summary>
+    private static void Empty(Mesh into, int vertex, int index, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            into.WriteIndex(index + i, vertex);
+        }
+    }
+
     private static void Fill(Mesh into, MeshBuilder from)
     {
         var m = from.ToMesh(into.Name);
@@ -110,5 +206,18 @@ public sealed class PropBatch : Component
             r.Material = material;
             r.ExcludeFromBatching = true;
         });
+    }
+
+    /// <summary>Where one prop's geometry sits in the merged meshes, and the models it was laid out with.</summary>
+    private struct Slot
+    {
+        public BatchedProp Prop;
+        public Mesh? Mesh;
+        public Mesh? Head;
+        public bool HasGeometry;
+        public int BodyVertex;
+        public int BodyIndex;
+        public int HeadVertex;
+        public int HeadIndex;
     }
 }

@@ -20,12 +20,16 @@ public static class StreetLife
     /// <summary>Builds it all into the scene of <paramref name="table"/>, wired to the HUD's <paramref name="hud"/>.</summary>
     public static void Build(GameplayScene table, WantedHudParts hud)
     {
-        new SceneObject("Wanted Manager").AddComponent<WantedManager>(w =>
+        var wanted = new SceneObject("Wanted Manager").AddComponent<WantedManager>(w =>
         {
             w.Stars = hud.Stars;
             w.ScoreText = hud.Score;
             w.BribeButton = hud.BribeOffer;
         });
+        if (table.City is { } streets)
+        {
+            Police.WantedPursuit.Build(wanted, streets, Core.ConstantData.IsNightMode); // the units a wanted score calls
+        }
         PickupPools.Build();
         new SceneObject("Gangs Handler").AddComponent<GangsHandler>(g => g.WinPanel = hud.GangWinPanel);
         var spots = table.City is { } city ? GangSpots.Build(city) : [];

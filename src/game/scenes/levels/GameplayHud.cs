@@ -179,6 +179,7 @@ public static class GameplayHud
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
         glyph.rectTransform.rotation = turn;
+        pad.SceneObject.AddComponent<PressLook>();
         var relay = pad.SceneObject.AddComponent<PointerEventRelay>();
         relay.onPointerDown.AddListener(_ => held(true));
         relay.onPointerUp.AddListener(_ => held(false));

@@ -43,6 +43,7 @@ public static class GunHud
         var glyph = Ui.Image(fire, "Icon", Place.Fill(30f, 26f, 30f, 26f), VectorSprite.Bullet, new Color(1f, 1f, 1f, 0.9f));
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
+        fire.SceneObject.AddComponent<PressLook>();
         var relay = fire.SceneObject.AddComponent<PointerEventRelay>();
         relay.onPointerDown.AddListener(_ => trigger.SetButton(true));
         relay.onPointerUp.AddListener(_ => trigger.SetButton(false));

@@ -23,6 +23,10 @@ public static class LevelCheck
         {
             problems.Add($"{level} ends on a time limit, which completes nothing");
         }
+        else if (record.Steps[^1].Kind == StepKind.Wanted)
+        {
+            problems.Add($"{level} ends on a wanted step, which completes nothing");
+        }
         if (city is not null && !city.TryGetLocation(record.Start.Place, out _))
         {
             problems.Add($"{level} starts at '{record.Start.Place}', and no place of the city has that name");
@@ -31,9 +35,17 @@ public static class LevelCheck
         {
             var step = record.Steps[k];
             var where = $"{level} step {(k + 1).ToString(CultureInfo.InvariantCulture)} ({step.Kind})";
+            if (step is ChaseStep { PoliceUnits: < 0 or > ChaseStep.MaxPoliceUnits } chase)
+            {
+                problems.Add($"{where}: asks for {chase.PoliceUnits.ToString(CultureInfo.InvariantCulture)} police cars; a chase takes 0 to {ChaseStep.MaxPoliceUnits.ToString(CultureInfo.InvariantCulture)}");
+            }
             if (StepBuilders.For(step.Kind) is null)
             {
                 problems.Add($"{where}: {step.Kind} steps are not yet buildable (no builder is registered for them)");
+            }
+            if (step is QuestStep quest && Quests.QuestTable.All.All(q => q.Title != quest.Quest))
+            {
+                problems.Add($"{where}: no quest is called '{quest.Quest}'");
             }
             if (city is null)
             {
@@ -77,6 +89,7 @@ public static class LevelCheck
         ScoreMeasure.CamerasPassed => [StepKind.SpeedCamera],
         ScoreMeasure.MiniGamesWon => [StepKind.MiniGame],
         ScoreMeasure.EscortMetres => [StepKind.Escort],
+        ScoreMeasure.PassengersDelivered => [StepKind.Deliver],
         _ => [],
     };
 }

@@ -29,4 +29,7 @@ public enum ScoreMeasure
 
     /// <summary>Seconds left on the level's clock at the completion, shown as mm:ss.</summary>
     TimeLeft,
+
+    /// <summary>Passengers and patients delivered.</summary>
+    PassengersDelivered,
 }

@@ -17,7 +17,11 @@ internal static class StepBuilders
         new SurviveWavesBuilder(),
         new SpeedCameraBuilder(),
         new MiniGameBuilder(),
-        new EscortBuilder());
+        new EscortBuilder(),
+        new DeliverBuilder(),
+        new TankMadnessBuilder(),
+        new QuestBuilder(),
+        new WantedBuilder());
 
     /// <summary>The builder of <paramref name="kind"/>, or null when the kind is not yet buildable.</summary>
     public static IStepBuilder? For(StepKind kind) => Registered.GetValueOrDefault(kind);

@@ -38,4 +38,9 @@ public enum StepKind
 
     /// <summary>Start the level's clock: the steps after it must be done before it runs out, or the level fails.</summary>
     TimeLimit,
+
+    /// <summary>Get into a tank and score in tank madness until its clock ends.</summary>
+    TankMadness,
+    /// <summary>Set the wanted score: from the score that calls the police, pursuit units come after the player.</summary>
+    Wanted,
 }

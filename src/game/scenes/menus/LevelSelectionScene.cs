@@ -75,12 +75,8 @@ internal static class LevelSelectionScene
         };
         for (var i = 0; i < links.Length; i++)
         {
-            var action = links[i].Action;
-            MenuUi.Button(screen, links[i].Label, Place.At(Anchor.BottomLeft, 150f, 48f, 20f + i * 160f, 22f), () =>
-            {
-                SoundClick.instance?.BtnClick();
-                action();
-            }, i == 0 ? Palette.PoliceBlue : MenuColors.Quiet, 20f);
+            // The links open silently; the level buttons and play click.
+            MenuUi.Button(screen, links[i].Label, Place.At(Anchor.BottomLeft, 150f, 48f, 20f + i * 160f, 22f), links[i].Action, i == 0 ? Palette.PoliceBlue : MenuColors.Quiet, 20f);
         }
         MenuUi.Button(screen, "Free Cash +200", Place.At(Anchor.BottomRight, 220f, 50f, 20f, 96f), () => L().CoinsOnReward(), MenuColors.Video, 22f);
         MenuUi.Button(screen, "Play", Place.At(Anchor.BottomRight, 220f, 64f, 20f, 20f), () => L().PlayLevel(), MenuColors.Go, 32f);

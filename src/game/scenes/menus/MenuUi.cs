@@ -18,7 +18,7 @@ internal static class MenuUi
     public static Canvas Canvas(string name, int sortingOrder = 0) => Ui.Canvas(name, match: 1f, sortingOrder: sortingOrder);
 
     /// <summary>
-    /// A full-screen screen that takes the keys; <paramref name="back"/> answers Esc. Unless
+    /// A full-screen screen that takes the keys and fades in when shown; <paramref name="back"/> answers Esc. Unless
     /// <paramref name="fitAds"/> is false (a popup's dim, whose box keeps clear instead), it keeps out
     /// of the banner strip and the rectangle's side while they show.
     /// </summary>
@@ -30,6 +30,7 @@ internal static class MenuUi
             screen.SceneObject.AddComponent<AdSafeAreaFitter>();
         }
         var panel = screen.SceneObject.AddComponent<UiPanel>();
+        MenuTransitions.FadeInOnShow(screen.SceneObject);
         if (back is not null)
         {
             panel.onBack.AddListener(back);

@@ -73,11 +73,7 @@ internal static class ModeSelectionScene
         var notEnough = MenuUi.Notice(canvas, "Not Enough Cash", "You need 3000 cash for this.");
         var noAd = MenuUi.Notice(canvas, "No Video", "No video is available right now. Try again in a moment.");
         var weather = WeatherPopup.Build(canvas, notEnough);
-        weatherButton.onClick.AddListener(() =>
-        {
-            SoundClick.instance?.BtnClick();
-            weather.SetActive(true);
-        });
+        weatherButton.onClick.AddListener(() => weather.SetActive(true));
 
         modes = new SceneObject("Mode Selection Controller").AddComponent<ModeSelection>(m =>
         {
@@ -211,11 +207,8 @@ internal static class ModeSelectionScene
         {
             var x = -row / 2f + width / 2f + i * (width + gap);
             var (label, action, icon) = choices[i];
-            var button = MenuUi.Button(screen, label, Place.At(Anchor.Top, width, 50f, x, 498f), () =>
-            {
-                SoundClick.instance?.BtnClick();
-                action();
-            }, MenuColors.Quiet, 24f);
+            // The sky choices are silent: only the screen's other operations click.
+            var button = MenuUi.Button(screen, label, Place.At(Anchor.Top, width, 50f, x, 498f), action, MenuColors.Quiet, 24f);
             Ui.Image(button, label + " Icon", Place.At(Anchor.Left, 28f, 28f, 12f), icon, MenuColors.Glow).raycastTarget = false;
             var marker = Ui.Image(button, "Chosen", Place.Fill(-4f, -4f, -4f, -4f), Sprite.None, MenuColors.Glow);
             marker.outlineThickness = 4f;

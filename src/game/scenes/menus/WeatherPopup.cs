@@ -21,11 +21,7 @@ internal static class WeatherPopup
     {
         SceneObject? root = null;
         WeatherSel? weather = null;
-        void Hide()
-        {
-            SoundClick.instance?.BtnClick();
-            root!.SetActive(false);
-        }
+        void Hide() => root!.SetActive(false);
         var (dim, box) = MenuUi.Popup(parent, "Weather Panel", 720f, 460f, "Weather", Hide);
         root = dim;
         MenuUi.CloseButton(box, Hide, "Close Weather");

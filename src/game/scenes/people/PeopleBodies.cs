@@ -108,8 +108,8 @@ public static class PeopleBodies
         return zombie;
     }
 
-    /// <summary>A gang member at <paramref name="at"/> (active): cap, pistol, a tracer and the fighter's reactions.</summary>
-    public static FighterAI GangMember(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform? parent, AnimatorController controller)
+    /// <summary>A gang member at <paramref name="at"/> (active): cap, pistol, a tracer and the fighter's reactions; <paramref name="shooter"/> false leaves its fighting to its caller.</summary>
+    public static FighterAI GangMember(string name, CharacterLook look, Vector3 at, float heading, SceneObject doll, Transform? parent, AnimatorController controller, bool shooter = true)
     {
         var o = Create(name, parent);
         o.SetActive(false);
@@ -142,7 +142,10 @@ public static class PeopleBodies
             f.StartPos = muzzle;
             f.speed = 3f;
         });
-        o.AddComponent<GangShooter>();
+        if (shooter)
+        {
+            o.AddComponent<GangShooter>();
+        }
         o.SetActive(true);
         return fighter;
     }

@@ -55,6 +55,31 @@ public sealed class DispatchCycleTests
         Assert.Same(rig.Missions[0], rig.Manager.CurrentSelectedLevel);
     }
 
+    [Fact]
+    public void While_a_story_quest_runs_no_call_comes_and_an_offered_one_is_withdrawn_then_calls_resume()
+    {
+        using var t = GameTestWorld.Create();
+        var rig = new DispatchRig(t);
+        rig.UntilOffered();
+        var quest = new SceneObject("Quest").AddComponent<Kovra.Game.Gameplay.Quests.QuestMissions>();
+        new SceneObject("Quests").AddComponent<Kovra.Game.Gameplay.Quests.QuestDataHolder>(h =>
+        {
+            h.QuestsData = [quest];
+            h.CurrentQuestMission = quest;
+        });
+        t.Frame();
+        Assert.False(rig.Manager.Call!.ActiveSelf);
+
+        t.Seconds(2 * GameManager1.CallInterval);
+        Assert.Empty(t.Events(GameEvents.CallAccepted));
+        Assert.Single(t.Events(GameEvents.CallOffered));
+
+        quest.SceneObject.SetActive(false);
+        t.Seconds(GameManager1.CallInterval - GameManager1.OfferAt + 0.5);
+        Assert.Equal(2, t.Events(GameEvents.CallOffered).Count);
+        Assert.True(rig.Manager.Call!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(14.7f, "[14]")]
     [InlineData(30f, "[30]")]

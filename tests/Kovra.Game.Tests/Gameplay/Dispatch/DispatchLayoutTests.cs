@@ -38,7 +38,7 @@ public sealed class DispatchLayoutTests
         {
             foreach (var part in driving.Append(RadioManagerPanel()))
             {
-                AssertClear(c.T, part, width, height, "driving");
+                AdClearance.AssertClear(c.T, part, width, height, "driving");
             }
         }
         foreach (var part in driving)
@@ -54,7 +54,7 @@ public sealed class DispatchLayoutTests
                 AdSafeArea.Publish(true, corner);
                 foreach (var (width, height) in Screens)
                 {
-                    AssertClear(c.T, panel, width, height, $"{panel.Name}, rectangle {corner?.ToString() ?? "none"}");
+                    AdClearance.AssertClear(c.T, panel, width, height, $"{panel.Name}, rectangle {corner?.ToString() ?? "none"}");
                 }
             }
             panel.SetActive(false);
@@ -63,31 +63,4 @@ public sealed class DispatchLayoutTests
     }
 
     private static SceneObject RadioManagerPanel() => Kovra.Game.Audio.RadioManager.instance!.RadioParent!;
-
-    // Every active control and every line of text under root stays on screen and out of what the ads cover.
-    private static void AssertClear(TestWorld t, SceneObject root, int width, int height, string when)
-    {
-        t.World.Input.State.ScreenWidth = width;
-        t.World.Input.State.ScreenHeight = height;
-        foreach (var fitter in t.World.FindObjectsOfType<Kovra.Game.Scenes.AdSafeAreaFitter>())
-        {
-            fitter.Apply();
-        }
-        UiSystem.Of(t.World).LayoutAll(width, height);
-        var covered = AdSafeArea.Covered(width, height);
-        var needed = root.GetComponentsInChildren<Selectable>().Select(s => s.rectTransform)
-            .Concat(root.GetComponentsInChildren<Text>().Where(x => x.text.Length > 0).Select(x => x.rectTransform))
-            .ToList();
-        Assert.NotEmpty(needed);
-        foreach (var rect in needed)
-        {
-            var r = rect.ScreenRect;
-            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{rect.SceneObject.Path} leaves the {width}x{height} screen ({when})");
-            foreach (var ad in covered)
-            {
-                var under = ad.Intersect(r);
-                Assert.False(under.Width > 0.5f && under.Height > 0.5f, $"'{rect.SceneObject.Path}' {r} lies under the ad {ad} at {width}x{height} ({when})");
-            }
-        }
-    }
 }

@@ -48,6 +48,54 @@ public sealed class CarSoundsTests
         Assert.False(sounds.Squeal!.IsPlaying, "quiet once the car runs straight or stands");
     }
 
+    // What the audio model hands the sound device each frame: the engine voice's pitch, as the mixer will play it.
+    private sealed class MixerLog(AudioSource engine) : IAudioBackend
+    {
+        public List<float> Pitches { get; } = [];
+
+        public void Sync(IReadOnlyList<AudioVoice> playing, IReadOnlyList<AudioVoice> started, IReadOnlyList<AudioVoice> stopped)
+        {
+            foreach (var voice in playing)
+            {
+                if (ReferenceEquals(voice.Source, engine) && voice.Clip.Name == ClipNames.Engine)
+                {
+                    Pitches.Add(voice.Pitch);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void In_a_scripted_drive_the_mixer_is_handed_an_engine_note_that_climbs_and_drops_at_each_change()
+    {
+        using var c = CityScene.Load();
+        var car = c.Scene.PlayerCarController!;
+        car.ReleaseBrake();
+        var engine = car.GetComponent<EngineSound>()!;
+        var log = new MixerLog(engine.Source);
+        AudioSystem.Of(c.World).Backend = log;
+
+        c.T.Script.Hold(Key.W);
+        var gears = new List<int>();
+        for (var i = 0; i < 60 * 7; i++)
+        {
+            c.T.Frame();
+            gears.Add(car.Gear);
+        }
+        c.T.Script.Release(Key.W);
+
+        Assert.Equal(gears.Count, log.Pitches.Count); // the note plays every frame of the drive
+        var changes = Enumerable.Range(1, gears.Count - 1).Where(i => gears[i] > gears[i - 1]).ToList();
+        Assert.True(changes.Count >= 2, $"changes up at frames {string.Join(", ", changes)}");
+        Assert.True(log.Pitches[changes[0] - 1] > log.Pitches[0] + 0.8f, "the note climbs through first gear");
+        foreach (var at in changes)
+        {
+            var before = log.Pitches[at - 1];
+            var after = log.Pitches.Skip(at).Take(12).Min();
+            Assert.True(after < before - 0.3f, $"at frame {at} the note goes from {before:0.00} down to {after:0.00}");
+        }
+    }
+
     [Fact]
     public void Into_a_wall_at_speed_the_car_crashes_louder_than_it_knocks()
     {

@@ -81,6 +81,18 @@ public sealed class CityEdgeTests
         Assert.False(rescue.HasFallen(land with { Y = -1f }));
         Assert.True(rescue.HasFallen(land with { Y = -rescue.Depth - 1f }));
         Assert.True(rescue.HasFallen(new Vector3(CityGenerator.HalfSize + 50f, -20f, 0f)), "off the map");
+
+        // Every body and walker is checked four times a second: the checks allocate nothing.
+        rescue.CheckNow();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fallen = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            fallen += rescue.HasFallen(inRiver with { Y = river.BottomY - rescue.Depth - 1f }) ? 1 : 0;
+        }
+        rescue.CheckNow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000, fallen);
     }
 
     /// <summary>True when the ground from <paramref name="from"/> out <paramref name="length"/> metres is open road or land at the height of a car (nothing standing on it, no water).</summary>

@@ -16,7 +16,7 @@ public sealed class PlayerVehiclesTests
         c.T.Seconds(2);
         var names = c.Scene.Vehicles.Select(v => v.Name).ToList();
         Assert.Equal(
-            ["Parked Patrol Sedan", "Parked Highway Interceptor", "Parked Pursuit Muscle", "Parked Police Bike", "Police Bike", "Taxi", "Ambulance", "Civilian Car"],
+            ["Parked Patrol Sedan", "Parked Highway Interceptor", "Parked Pursuit Muscle", "Parked Police Bike", "Police Bike", "Taxi", "Ambulance", "Civilian Car", "Tank"],
             names);
         foreach (var vehicle in c.Scene.Vehicles)
         {

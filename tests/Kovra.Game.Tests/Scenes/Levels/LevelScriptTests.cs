@@ -170,12 +170,43 @@ public sealed class LevelScriptTests
         Assert.Equal(3, f.Script.Current);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Tank_madness_starts_when_the_player_gets_into_its_tank_and_its_end_completes_the_level_only_with_a_score(bool scored)
+    {
+        using var f = new Fixture(new LevelRecord(LevelStart.At("Police Station"),
+            [new TankMadnessStep("Hospital", 2f)], LevelTable.StopScores, "Tank madness."));
+        var seat = new SceneObject("Player Control").AddComponent<Kovra.Game.Player.PlayerVehicleSwitch>();
+        var starter = f.T.World.FindObjectsOfType<Kovra.Game.Tanks.TankMadnessStarter>(includeInactive: true).Single();
+        var mode = starter.Mode!;
+
+        f.TakeTheWheel();
+        Assert.Equal("Get into the tank at Hospital and cause tank madness!", f.Hud.Objective!.text);
+        f.T.Seconds(3);
+        Assert.False(mode.SceneObject.ActiveSelf); // nobody in the tank: no clock
+
+        seat.Enter(starter.Handler!);
+        f.T.Until(() => mode.IsRunning, "getting in starts the mode", 5);
+        Assert.Equal("Tank madness: blast everything in sight!", f.Hud.Objective.text);
+        if (scored)
+        {
+            mode.UpdateScore(0);
+        }
+        f.T.Until(() => mode.HasEnded, "the clock ends", 5);
+        Assert.False(f.Hud.IsCompleted); // the slow motion first
+        f.T.Until(() => f.Hud.IsCompleted || f.Hud.FailPanel!.ActiveSelf, "the level ends", 10);
+
+        Assert.Equal(scored, f.Script.IsFinished);
+        Assert.Equal(!scored, f.Hud.FailPanel!.ActiveSelf);
+    }
+
     [Fact]
     public void A_step_without_a_builder_is_reported_when_built_and_never_completes_the_level()
     {
         using var f = new Fixture(new LevelRecord(LevelStart.At("Police Station"),
-            [new TimeLimitStep(), new QuestStep("The Informant", "Kovra Bank")], LevelTable.StopScores, "A quest."));
-        Assert.True(f.Log.Contains("level 3 step 2 (Quest): Quest steps are not yet buildable"));
+            [new TimeLimitStep(), new Kovra.Game.Tests.Gameplay.UnbuiltStep()], LevelTable.StopScores, "A level of the next issue."));
+        Assert.True(f.Log.Contains("level 3 step 2 (99): 99 steps are not yet buildable"));
 
         f.TakeTheWheel();
         f.T.Seconds(2);

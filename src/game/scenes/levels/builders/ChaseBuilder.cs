@@ -5,6 +5,7 @@ using Kovra.Game.Navigation;
 using Kovra.Game.Police;
 using Kovra.Game.Scenes.Cars;
 using Kovra.Game.Scenes.City;
+using Kovra.Game.Scenes.Police;
 
 namespace Kovra.Game.Scenes.Levels;
 
@@ -13,7 +14,8 @@ namespace Kovra.Game.Scenes.Levels;
 /// on the roads to the second, and back again, for as long as it can drive, with the GPS route
 /// leading to it, its bar on the HUD and its arrow at the screen's edge. Shooting or ramming it
 /// to a wreck stops the level's clock; five seconds later the step is done. The clock running
-/// out fails the level.
+/// out fails the level. Police units the step asks for wait on the lanes behind the getaway car
+/// and set off after it when the step begins.
 /// </summary>
 internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
 {
@@ -43,6 +45,9 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
             r.Places = [to.RoadPosition, from.RoadPosition];
         });
         enemy.SceneObject.SetActive(false);
+        var police = step.PoliceUnits > 0 || step.Helicopter
+            ? PursuitForce.Build(context.City, from.RoadPosition, Math.Clamp(step.PoliceUnits, 0, ChaseStep.MaxPoliceUnits), step.Helicopter, Core.ConstantData.IsNightMode, step.HelicopterShoots, context.Gameplay, new Rng(context.Level * 31 + context.StepIndex), StopMarker.Yaw(from.RoadHeading) is var yaw ? Vector3.Transform(-Vector3.UnitZ, yaw) : null)
+            : [];
         Action? done = null;
         enemy.OnExploded.AddListener(() =>
         {
@@ -56,6 +61,7 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
             done = finished;
             context.Guide.Follow = enemy.Transform;
             enemy.SceneObject.SetActive(true);
+            PursuitForce.Launch(police, enemy.Transform, "getaway-car");
             bar.Group.SetActive(true);
             hud.Hud.UpdateObjective(Objective);
         };

@@ -1,0 +1,40 @@
+using Kovra.Engine;
+using Kovra.Game.Platform.Vehicles;
+using Kovra.Game.Player;
+
+namespace Kovra.Game.Missions;
+
+/// <summary>A destination's trigger: the run's vehicle entering it while it is the destination delivers the passenger aboard.</summary>
+public class PassengerDropZone : Component
+{
+    /// <summary>The run this destination belongs to.</summary>
+    public PassengerMission? Mission;
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other) => Check(other);
+
+    /// <inheritdoc />
+    protected override void OnTriggerStay(Collider other) => Check(other);
+
+    private void Check(Collider other)
+    {
+        if (Mission is not { IsPassenger: true } run || !ReferenceEquals(run.CurrentDestination, SceneObject))
+        {
+            return;
+        }
+        var car = other.GetComponentInParent<CarController>() ?? other.AttachedRigidbody?.GetComponentInParent<CarController>();
+        if (car?.GetComponent<VehicleControllerHandler>() is not { } vehicle || !run.Serves(vehicle))
+        {
+            return;
+        }
+        switch (run)
+        {
+            case TaxiMissionManager taxi:
+                taxi.OnLocationReach();
+                break;
+            case AmbulanceMissionManager ambulance:
+                ambulance.OnLocationReach();
+                break;
+        }
+    }
+}
