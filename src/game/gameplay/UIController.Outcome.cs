@@ -70,7 +70,9 @@ public partial class UIController
         if (LevelModes.Find(ConstantData.CurrentMode) is { } mode)
         {
             var past = c > mode.LastLevel;
+            var before = Prefs.GetInt(mode.ProgressKey);
             Prefs.SetInt(mode.ProgressKey, past ? mode.Count - 1 : c);
+            KeepProgress(mode, before);
             // A skip past the first mode's end runs on into the next mode's first level; the
             // other modes hold at their last level.
             if (past && mode.Index > 0)

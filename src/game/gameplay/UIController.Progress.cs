@@ -50,6 +50,24 @@ public partial class UIController
         {
             return c;
         }
+        var before = Prefs.GetInt(mode.ProgressKey);
+        var next = RecordModeProgress(mode, c);
+        KeepProgress(mode, before);
+        return next;
+    }
+
+    // A mode's progress record never falls below what it held: replaying an earlier level (from
+    // the level grid) must not take away the levels the player has already opened.
+    private static void KeepProgress(LevelMode mode, int before)
+    {
+        if (Prefs.GetInt(mode.ProgressKey) < before)
+        {
+            Prefs.SetInt(mode.ProgressKey, before);
+        }
+    }
+
+    private int RecordModeProgress(LevelMode mode, int c)
+    {
         // The first mode records the levels done, the later ones one more (as their grids read it).
         Prefs.SetInt(mode.ProgressKey, c - Math.Max(0, mode.FirstLevel - 1));
         if (c != mode.LastLevel + 1)

@@ -41,6 +41,28 @@ public sealed class UIControllerCompletionTests
     }
 
     [Theory]
+    // mode, the level replayed, the progress already stored
+    [InlineData(0, 1, 4)]
+    [InlineData(1, 5, 3)]
+    [InlineData(3, 15, 4)]
+    public void Replaying_or_skipping_an_earlier_level_keeps_the_progress_already_stored(int mode, int level, int stored)
+    {
+        using var t = World();
+        using var rig = new HudRig(t);
+        var key = LevelModes.All[mode].ProgressKey;
+        Prefs.SetInt(key, stored);
+
+        rig.Complete(mode, level);
+        Assert.Equal(stored, Prefs.GetInt(key));
+
+        // A watched skip of the same early level never lowers it either (a later mode's skip records its level index, as it always did).
+        ConstantData.CurrentMode = mode;
+        ConstantData.CurrentLevel = level;
+        rig.Hud.SkipLevel();
+        Assert.InRange(Prefs.GetInt(key), stored, int.MaxValue);
+    }
+
+    [Theory]
     [InlineData(0f, 2)]
     [InlineData(349.9f, 2)]
     [InlineData(350f, 1)]
