@@ -22,8 +22,10 @@ public sealed class SpeedCameraPilot : IStepPilot
             return;
         }
         var run = controls.Memory<Run>();
-        var way = run.Backward ? guide.Way.Reverse().ToList() : guide.Way.ToList();
-        if (controls.Driving.DistanceTo(way[run.Next]) < 10f)
+        var way = guide.Way;
+        // The stretch's points in the order of the run (back down it when Backward), without a copy.
+        int At(int i) => run.Backward ? way.Count - 1 - i : i;
+        if (controls.Driving.DistanceTo(way[At(run.Next)]) < 10f)
         {
             run.Next++;
             if (run.Next >= way.Count)
@@ -36,7 +38,7 @@ public sealed class SpeedCameraPilot : IStepPilot
         }
         var fast = (guide.SpeedKmh ?? 80f) + Margin;
         // Onto the stretch gently, then flat out through the camera.
-        controls.Driving.Toward(way[run.Next], run.Next == 0 ? DriveToPilot.CruiseKmh : fast, stopAtGoal: false);
+        controls.Driving.Toward(way[At(run.Next)], run.Next == 0 ? DriveToPilot.CruiseKmh : fast, stopAtGoal: false);
     }
 
     private sealed class Run

@@ -74,17 +74,8 @@ public class AmbulanceMissionManager : PassengerMission
         WaitBehaviour.AddDelay(this, SirenStopDelay, StopSiren);
     }
 
-    /// <summary><paramref name="gb"/> (a patient) boards.</summary>
-    public void AssignPassenger(SceneObject gb)
-    {
-        ArgumentNullException.ThrowIfNull(gb);
-        IsPassenger = true;
-        CurrentPassenger = gb;
-        PassengerGetIn();
-    }
-
     /// <summary>The patient aboard is hidden, the route leads to the hospital, the siren starts half a second later and the wanted score is set to 90.</summary>
-    public void PassengerGetIn()
+    public override void PassengerGetIn()
     {
         if (CurrentPassenger is { } gb)
         {
@@ -112,7 +103,7 @@ public class AmbulanceMissionManager : PassengerMission
     }
 
     /// <summary>The ambulance reached the hospital: the patient is delivered and paid for; the siren stops half a second later.</summary>
-    public void OnLocationReach()
+    public override void OnLocationReach()
     {
         if (!IsPassenger || Location is null)
         {
@@ -127,9 +118,6 @@ public class AmbulanceMissionManager : PassengerMission
 
     /// <inheritdoc />
     public override void Deactivate() => DisableAmbulanceMission();
-
-    /// <inheritdoc />
-    public override void Board(passenger rider) => AssignPassenger(rider.SceneObject);
 
     /// <inheritdoc />
     protected override bool ServesKind(VehicleControllerHandler vehicle) => vehicle.IsAmbulance;

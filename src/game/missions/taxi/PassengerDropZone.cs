@@ -27,14 +27,6 @@ public class PassengerDropZone : Component
         {
             return;
         }
-        switch (run)
-        {
-            case TaxiMissionManager taxi:
-                taxi.OnLocationReach();
-                break;
-            case AmbulanceMissionManager ambulance:
-                ambulance.OnLocationReach();
-                break;
-        }
+        run.OnLocationReach();
     }
 }

@@ -82,7 +82,22 @@ public abstract class PassengerMission : Component
     public abstract void Deactivate();
 
     /// <summary>A passenger at a pick-up zone boards with this run (the walk to the car ended).</summary>
-    public abstract void Board(passenger rider);
+    public void Board(passenger rider) => AssignPassenger(rider.SceneObject);
+
+    /// <summary><paramref name="gb"/> (a passenger or patient) boards.</summary>
+    public void AssignPassenger(SceneObject gb)
+    {
+        ArgumentNullException.ThrowIfNull(gb);
+        IsPassenger = true;
+        CurrentPassenger = gb;
+        PassengerGetIn();
+    }
+
+    /// <summary>The one aboard is hidden and the route leads to where they are going.</summary>
+    public abstract void PassengerGetIn();
+
+    /// <summary>The run's vehicle reached the destination: the one aboard is delivered and paid for.</summary>
+    public abstract void OnLocationReach();
 
     /// <summary>True when <paramref name="vehicle"/> is the one that serves this run (any player-side taxi or ambulance of the run's kind when none is set).</summary>
     public bool Serves(VehicleControllerHandler? vehicle)

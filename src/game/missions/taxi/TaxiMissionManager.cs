@@ -63,17 +63,8 @@ public class TaxiMissionManager : PassengerMission
         }
     }
 
-    /// <summary><paramref name="gb"/> (a passenger) boards.</summary>
-    public void AssignPassenger(SceneObject gb)
-    {
-        ArgumentNullException.ThrowIfNull(gb);
-        IsPassenger = true;
-        CurrentPassenger = gb;
-        PassengerGetIn();
-    }
-
     /// <summary>The passenger aboard is hidden, a destination is drawn and shown, and the route leads to it.</summary>
-    public void PassengerGetIn()
+    public override void PassengerGetIn()
     {
         if (CurrentPassenger is not { } gb)
         {
@@ -97,7 +88,7 @@ public class TaxiMissionManager : PassengerMission
     }
 
     /// <summary>The taxi reached the destination: the passenger is delivered and the fare paid.</summary>
-    public void OnLocationReach()
+    public override void OnLocationReach()
     {
         if (!IsPassenger || CurrentDestination is not { } location)
         {
@@ -111,9 +102,6 @@ public class TaxiMissionManager : PassengerMission
 
     /// <inheritdoc />
     public override void Deactivate() => DisableTaxiMission();
-
-    /// <inheritdoc />
-    public override void Board(passenger rider) => AssignPassenger(rider.SceneObject);
 
     /// <summary>
     /// A destination index drawn uniformly from the locations farther than <see cref="MinTrip"/>

@@ -76,6 +76,8 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
     private bool destroyed;
     private double outSince;
     private readonly List<(Transform Officer, Vector3 Local, Quaternion Rotation)> seats = [];
+    private readonly List<OfficerShooter> shooters = [];
+    private Rigidbody? body;
 
     /// <summary>Raised once when the car is destroyed.</summary>
     public EventList OnDestroyed { get; } = new();
@@ -125,6 +127,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
             s.MaxDistance = 83.88f;
         });
         Driver ??= GetComponent<AgentCarDriver>();
+        body = GetComponent<Rigidbody>();
     }
 
     /// <inheritdoc />
@@ -165,6 +168,10 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
             foreach (var officer in Policemen.Transform.Children)
             {
                 seats.Add((officer, officer.LocalPosition, officer.LocalRotation));
+                if (officer.SceneObject.GetComponent<OfficerShooter>() is { } shooter)
+                {
+                    shooters.Add(shooter);
+                }
             }
         }
         agent ??= GetComponent<NavAgent>() ?? SceneObject.AddComponent<NavAgent>();
@@ -204,7 +211,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
             return;
         }
         driver.Target = target;
-        var moving = GetComponent<Rigidbody>() is { } body ? body.Velocity.Length() : 0f;
+        var moving = body is { IsDestroyed: false } ? body.Velocity.Length() : 0f;
         if (distance <= PoliceComeOutDistance && moving < StoppedSpeed)
         {
             ComeOut(target);
@@ -309,9 +316,9 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
 
     private void AimOfficers(Transform target)
     {
-        foreach (var officer in Policemen!.Transform.Children)
+        foreach (var shooter in shooters)
         {
-            if (officer.SceneObject.GetComponent<OfficerShooter>() is { } shooter && !ReferenceEquals(shooter.Target, target))
+            if (!ReferenceEquals(shooter.Target, target))
             {
                 shooter.Target = target;
             }

@@ -52,7 +52,7 @@ public static class TankModels
     public sealed record Parts(Transform Root, Transform Turret, Transform Barrel, Transform Muzzle, Transform Seat);
 
     /// <summary>The boxes a tank is solid within, in its own space: the hull over the tracks, then the turret.</summary>
-    public static IReadOnlyList<(Vector3 Center, Vector3 Size)> SolidBoxes =>
+    public static IReadOnlyList<(Vector3 Center, Vector3 Size)> SolidBoxes { get; } =
     [
         (new Vector3(0f, (0.3f + HullTop) * 0.5f, 0f), new Vector3(Width, HullTop - 0.3f, Length)),
         (new Vector3(0f, HullTop + 0.4f, 0.2f), new Vector3(2.2f, 0.8f, 2.8f)),
