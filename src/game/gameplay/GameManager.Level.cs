@@ -27,5 +27,8 @@ public partial class GameManager
 
         /// <summary>The complete panel's score lines of the level for the level reached, handed to the HUD (null: the HUD's own tables).</summary>
         public Func<int, IReadOnlyList<UIController.ScoreRow>>? ScoreLines;
+
+        /// <summary>True while one of the level's own steps runs (null: the level has none of its own).</summary>
+        public Func<bool>? StepRunning;
     }
 }

@@ -53,6 +53,12 @@ public partial class GameManager : Component
     /// <summary>True once <see cref="PlayGame"/> has run.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>The level set up in this load, or null before the first frame.</summary>
+    public Level? Current { get; private set; }
+
+    /// <summary>True while one of the current level's own steps runs.</summary>
+    public bool IsStepRunning => Current?.StepRunning?.Invoke() ?? false;
+
     /// <summary>The player's car of this level (null when the scene has none).</summary>
     public SceneObject? PlayerCar
     {
@@ -160,6 +166,7 @@ public partial class GameManager : Component
             ConstantData.CurrentLevel = index;
         }
         var level = levels[index];
+        Current = level;
         var hud = UIController.instance;
         hud?.ObjectivePanel?.SetActive(true);
         level._Level?.SetActive(true);

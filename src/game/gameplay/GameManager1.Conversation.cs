@@ -7,21 +7,25 @@ namespace Kovra.Game.Gameplay;
 // The radio conversation of the accepted mission, line by line, and the mission's start.
 public partial class GameManager1
 {
-    /// <summary>Seconds a line stays after its voice ends before the next one comes by itself.</summary>
-    public float LinePause = 1.6f;
+    /// <summary>The conversation's line timing and voices.</summary>
+    public SpokenLines Lines = new();
 
-    /// <summary>Shortest time a line is shown before the next one comes by itself, seconds (time to read it).</summary>
-    public float MinLineSeconds = 2.5f;
+    private Action? advanceByItself;
 
-    private int lineSerial;
-
-    /// <summary>Shows the conversation panel and plays the first line (no lines: the mission starts).</summary>
+    /// <summary>Shows the conversation panel and plays the first line (no lines: the mission starts); while another panel talks, it waits its turn.</summary>
     public void StartConversation()
     {
         currentConvoIndex = 0;
         if (CurrentSelectedLevel is not { convo.Count: > 0 })
         {
             FinishIt();
+            return;
+        }
+        if (!PanelTurns.Take(this))
+        {
+            // A quest dialogue has the radio: the conversation comes once it is over.
+            PanelTurns.Waiting("conversation");
+            StartRoutine(ConversationInTurn());
             return;
         }
         Conversation?.SetActive(true);
@@ -32,25 +36,20 @@ public partial class GameManager1
     public void PlayNextLine()
     {
         var lines = CurrentSelectedLevel?.convo;
-        lineSerial++;
         if (lines is null || currentConvoIndex >= lines.Count)
         {
+            Lines.Cancel();
             currentConvoIndex = 0;
             FinishIt();
             return;
         }
         var line = lines[currentConvoIndex];
-        if (ConvoSource is not null)
-        {
-            ConvoSource.Stop();
-            ConvoSource.PlayOneShot(line.Clip);
-        }
         SetText(ConvoText, line.Dialogue);
         SetText(ConvoSpeaker, line.Pic?.Name ?? line.Voice?.Name ?? "");
         ConvoImage?.Show(line.Pic);
         GameEvents.Emit(GameEvents.ConversationLine, ("mission", CurrentMission), ("line", currentConvoIndex));
         currentConvoIndex++;
-        StartRoutine(NextLineLater(lineSerial, line));
+        Lines.Say(this, ConvoSource, line.Clip, advanceByItself ??= AdvanceByItself);
     }
 
     /// <summary>Starts the mission: the task panel goes, a copy of the mission's objects is placed and its clock runs.</summary>
@@ -61,9 +60,7 @@ public partial class GameManager1
             Log.Warning("GameManager1: the mission is already running; it is not started again");
             return;
         }
-        lineSerial++;
-        Conversation?.SetActive(false);
-        ConvoSource?.Stop();
+        EndConversation();
         Task?.SetActive(false);
         if (LevelsData is { } template)
         {
@@ -84,14 +81,33 @@ public partial class GameManager1
         GameEvents.Emit(GameEvents.MissionStarted, ("mission", CurrentMission));
     }
 
-    // The line gives way by itself once it has been heard and read, unless the player moved on first.
-    private IEnumerator NextLineLater(int serial, convo line)
+    // A line gives way by itself only while the briefing still stands.
+    private void AdvanceByItself()
     {
-        var seconds = MathF.Max(MinLineSeconds, (line.Clip?.Length ?? 0f) + LinePause);
-        yield return new WaitForSeconds(seconds);
-        if (serial == lineSerial && IsNewQuestLabel && !TimerStart)
+        if (IsNewQuestLabel && !TimerStart)
         {
             PlayNextLine();
         }
+    }
+
+    private IEnumerator ConversationInTurn()
+    {
+        while (PanelTurns.IsTalking)
+        {
+            yield return null;
+        }
+        if (IsNewQuestLabel && !TimerStart)
+        {
+            StartConversation();
+        }
+    }
+
+    // The radio falls silent and gives the talking panel up.
+    private void EndConversation()
+    {
+        Lines.Cancel();
+        Conversation?.SetActive(false);
+        ConvoSource?.Stop();
+        PanelTurns.Release(this);
     }
 }

@@ -98,6 +98,6 @@ public partial class GameManager1
         }
         TimerCall?.SetActive(false);
         ObjectiveCall?.SetActive(false);
-        lineSerial++;
+        EndConversation();
     }
 }

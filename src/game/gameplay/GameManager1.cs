@@ -234,20 +234,20 @@ public partial class GameManager1 : Component
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        if (CallCountdown is not null && CallCountdown.ActiveSelf == IsNewQuestLabel)
+        // Calls come once the level is being played (not over its objective panel before "Play"),
+        // and never over a level's own step or a story quest (PanelTurns decides).
+        var offering = !IsNewQuestLabel && PanelTurns.MayOfferCall;
+        if (CallCountdown is not null && CallCountdown.ActiveSelf != offering)
         {
-            CallCountdown.SetActive(!IsNewQuestLabel);
+            CallCountdown.SetActive(offering);
         }
-        if (!IsNewQuestLabel && CallsRun())
+        if (offering)
         {
-            if (Quests.QuestDataHolder.instance is { IsQuestRunning: true })
-            {
-                HoldCallsForQuest();
-            }
-            else
-            {
-                RunCountdown(dt);
-            }
+            RunCountdown(dt);
+        }
+        else if (!IsNewQuestLabel)
+        {
+            HoldCalls();
         }
         if (TimerStart)
         {
@@ -267,12 +267,10 @@ public partial class GameManager1 : Component
         }
     }
 
-    // Calls come once the level is being played: not over its objective panel before "Play".
-    private static bool CallsRun() => GameManager.instance is not { IsDestroyed: false } level || level.IsPlaying;
-
-    // A story quest talks on the same radio: no call comes while one runs, and a call already on
-    // offer is withdrawn (a new one is drawn when the quest is over).
-    private void HoldCallsForQuest()
+    // While calls are held the countdown stands, and a call already on offer is withdrawn (a new
+    // one is drawn when calls come again): a story quest talks on the same radio, and a level's
+    // own step has the player's attention.
+    private void HoldCalls()
     {
         if (HasRandomGenerated && Call is { ActiveSelf: true })
         {

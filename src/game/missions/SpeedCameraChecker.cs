@@ -27,6 +27,9 @@ public class SpeedCameraChecker : Component
     /// <summary>Cash for a pass.</summary>
     public int reward;
 
+    /// <summary>A level's own camera (its speed-camera step's): it checks while the level's steps run, where the city's keep quiet.</summary>
+    public bool LevelOwn;
+
     /// <summary>The lamp lit for a moment when the camera fires (hidden otherwise).</summary>
     public SceneObject? Flash;
 
@@ -66,10 +69,11 @@ public class SpeedCameraChecker : Component
         {
             return;
         }
-        if (GameManager.instance is { IsDestroyed: false, IsPlaying: false })
+        if (!PanelTurns.MayCameraCheck(LevelOwn))
         {
-            // A car put down at a level's start inside the camera is not passing it: the objective
-            // is still being read, and the result panel would stop the game under it.
+            // A car put down at a level's start inside the camera is not passing it (the objective
+            // is still being read), and a city camera keeps quiet while a level's own step runs:
+            // its result panel would slow the game under the level.
             return;
         }
         if (car == Controller && World.Clock.GameTime - checkedAt < Rearm)

@@ -29,7 +29,11 @@ public sealed class DispatchPlaythroughTests
         GameplaySteps.UntilLevelSetUp(t);
         GameplaySteps.PressPlay(t);
 
-        // The call comes, is accepted, its conversation plays and the mission runs.
+        // No call comes over the level's own step; once the level is put away the call comes, is
+        // accepted, its conversation plays and the mission runs.
+        t.Seconds(GameManager1.CallInterval);
+        Assert.Empty(t.Events(GameEvents.CallOffered));
+        GameplaySteps.FreeRoam(t);
         t.UntilEvent(GameEvents.CallOffered, maxSeconds: 20);
         GameplaySteps.Click(t, "Accept");
         t.UntilEvent(GameEvents.ConversationLine, maxSeconds: 5);

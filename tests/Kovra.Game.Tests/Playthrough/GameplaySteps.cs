@@ -81,4 +81,15 @@ internal static class GameplaySteps
         body.AngularVelocity = Vector3.Zero;
         t.Frames(3);
     }
+
+    /// <summary>
+    /// Free roam: the level's own play is put away (its script and its steps' objects switched
+    /// off, as every level not being played is), so the city goes on with no level step running.
+    /// </summary>
+    public static void FreeRoam(TestWorld t)
+    {
+        GameManager.instance!.LevelsData!.SetActive(false);
+        t.Frame();
+        Xunit.Assert.False(PanelTurns.IsLevelBusy, "a level step still runs");
+    }
 }

@@ -82,7 +82,8 @@ public sealed class QuestPlaythroughTests
         var plan = QuestTable.All[0];
         var cash = Engine.Storage.Prefs.GetInt(ConstantData.CashPref);
 
-        // Drive up to the giver: the quest starts, the route leads to the first place and the briefing plays.
+        // In free roam, drive up to the giver: the quest starts, the route leads to the first place and the briefing plays.
+        GameplaySteps.FreeRoam(t);
         var giver = city.FindLocation(plan.GiverPlace);
         GameplaySteps.Teleport(t, giver.RoadPosition, giver.RoadHeading);
         Assert.True(holder.IsQuestRunning);
@@ -130,5 +131,28 @@ public sealed class QuestPlaythroughTests
         Assert.Single(t.Events(GameEvents.QuestComplete));
         t.Seconds(1); // standing by the giver, who is also where the quest ended, starts nothing new
         Assert.Single(t.Events(GameEvents.QuestStarted));
+    }
+
+    [Fact]
+    public void The_huds_skip_button_ends_the_running_quests_cut_scene_once()
+    {
+        using var t = GameplaySteps.StartLevel(0);
+        GameplaySteps.PressPlay(t);
+        var holder = QuestDataHolder.instance!;
+        holder.StartNextQuest(2);
+        holder.NextStep(); // the talk at the place, then its cut-scene
+        while (QuestDataHolder.IsDialogueOpen)
+        {
+            QuestDataHolder.NextLine();
+        }
+        Assert.True(holder.IsCutScenePlaying);
+        t.Frames(10);
+
+        GameplaySteps.Click(t, $"Skip [{KeyLabels.Of(Key.Space)}]");
+        Assert.False(holder.IsCutScenePlaying);
+        Assert.Single(t.Events(GameEvents.CutSceneSkipped));
+        var quest = holder.CurrentQuestMission!;
+        Assert.Equal(1, quest.CurrentStep);
+        Assert.All(quest.steps[1].EnemiesToSpawn, e => Assert.True(e.ActiveSelf)); // the fight is out
     }
 }

@@ -50,10 +50,17 @@ public sealed class StepKindPlaythroughTests
         Assert.Equal(1, t.Events(GameEvents.LevelStepStarted).Count(e => e["step"] == "1"));
         Assert.DoesNotContain(t.Events(GameEvents.LevelStepStarted), e => e["step"] == "2");
 
-        t.Seconds(2); // the camera re-arms
+        var panel = SpeedCameraHolder.instance!.CanvaParent!;
+        t.Until(() => !panel.ActiveSelf, "the result panel closes and the camera re-arms", 30);
+        t.Frames(3);
+        GameplaySteps.CloseAds(t); // the interstitial the closing asked for
         Pass(t, road, step.RequiredKmh + 15f);
         Assert.Equal("true", t.Events(GameEvents.SpeedCheck).Last()["pass"]);
         Assert.Single(t.Events(GameEvents.LevelStepStarted), e => e["step"] == "2");
+        // The run-up passes the city's own camera of the avenue too: only the level's checked.
+        var checkedBy = t.World.FindObjectsOfType<SpeedCameraChecker>().Where(c => c.LastChecked is not null).ToList();
+        Assert.True(checkedBy.All(c => c.LevelOwn), "a city camera checked the car during the level: " + string.Join(", ", checkedBy.Select(c => c.SceneObject.Name)));
+        Assert.Equal(2, t.Events(GameEvents.SpeedCheck).Count);
     }
 
     [Fact]

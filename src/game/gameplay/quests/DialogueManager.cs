@@ -1,15 +1,12 @@
-using System.Collections;
 using Kovra.Engine;
 using Kovra.Engine.UI;
-using Kovra.Game.City;
 using Kovra.Game.Core;
-using Kovra.Game.Police;
 
 namespace Kovra.Game.Gameplay.Quests;
 
 /// <summary>
 /// The quest dialogue panel: shows a quest step's lines one by one with the speaker's portrait and
-/// voice. While it is open the wanted manager's <see cref="WantedManager.HaltPolice"/> is set and
+/// voice. While it is open the wanted manager's <see cref="Police.WantedManager.HaltPolice"/> is set and
 /// the civilians are hidden; after the last line the quest moves on
 /// (<see cref="QuestMissions.ValidateNextMove"/>).
 /// </summary>
@@ -48,43 +45,44 @@ public class DialogueManager : Component
     /// <summary>Plays the voice clips; added on creation.</summary>
     public AudioSource? source;
 
-    /// <summary>When set, a line gives way by itself once its voice has ended and <see cref="LinePause"/> more (at least <see cref="MinLineSeconds"/>): the player may be driving.</summary>
+    /// <summary>When set, a line gives way by itself once its voice has ended and a pause more (<see cref="Lines"/>): the player may be driving.</summary>
     public bool AutoAdvance = true;
 
-    /// <summary>Seconds a line stays after its voice ends before the next one comes by itself.</summary>
-    public float LinePause = 1.6f;
+    /// <summary>The lines' timing and voices.</summary>
+    public SpokenLines Lines = new();
 
-    /// <summary>Shortest time a line is shown before the next one comes by itself, seconds (time to read it).</summary>
-    public float MinLineSeconds = 2.5f;
-
-    private int lineSerial;
+    private Action? advanceByItself;
 
     /// <summary>True while the panel shows a dialogue.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>Opens the dialogue of <paramref name="mission"/> with its lists (kept as they are, not copied) and shows the first line.</summary>
+    /// <summary>True while a dialogue sent waits for another talking panel (a dispatch conversation) to end.</summary>
+    public bool IsWaiting { get; private set; }
+
+    /// <summary>
+    /// Opens the dialogue of <paramref name="mission"/> with its lists (kept as they are, not
+    /// copied) and shows the first line; while another panel talks, the dialogue waits its turn.
+    /// </summary>
     public void SendDialogues(List<AudioClip?> clips, List<string> Messages, List<Portrait?> img, QuestMissions mission)
     {
-        if (WantedManager.instance is { } wanted)
-        {
-            wanted.HaltPolice = true;
-        }
-        CiviliansCheck.ShowAll(false);
-        DialoguesMain?.SetActive(true);
-        IsOpen = true;
         // A dialogue sent over one still open starts from its own first line.
         counter = 0;
         AllClips = clips;
         AllTexts = Messages;
         this.img = img;
         CurrentMission = mission;
-        PlayNextDialogue();
+        if (!PanelTurns.Take(this))
+        {
+            IsWaiting = true;
+            PanelTurns.Waiting("dialogue");
+            return;
+        }
+        Open();
     }
 
     /// <summary>Shows the next line (the panel's button); after the last, the dialogue ends and the quest moves on.</summary>
     public void PlayNextDialogue()
     {
-        lineSerial++;
         if (!IsOpen)
         {
             return;
@@ -100,11 +98,6 @@ public class DialogueManager : Component
             Message.text = AllTexts[counter];
         }
         var clip = counter < AllClips.Count ? AllClips[counter] : null;
-        if (clip is not null && source is not null)
-        {
-            source.Stop();
-            source.PlayOneShot(clip);
-        }
         if (TalkerImage is not null && img.Count > 0 && counter < img.Count && img[counter] is { } portrait)
         {
             TalkerImage.Show(portrait);
@@ -116,29 +109,24 @@ public class DialogueManager : Component
         }
         GameEvents.Emit(GameEvents.DialogueLine, ("speaker", speaker), ("line", counter));
         counter++;
-        if (AutoAdvance)
-        {
-            StartRoutine(NextLineLater(lineSerial, clip));
-        }
+        Lines.Say(this, source, clip, AutoAdvance ? advanceByItself ??= AdvanceByItself : null);
     }
 
-    /// <summary>Ends the dialogue without moving the quest on: the lists emptied, the police and civilians back, the panel hidden.</summary>
+    /// <summary>Ends the dialogue (or drops one waiting) without moving the quest on: the lists emptied, the police and civilians back, the panel hidden.</summary>
     public void Close()
     {
-        lineSerial++;
+        Lines.Cancel();
         counter = 0;
         AllTexts.Clear();
         AllClips.Clear();
         img.Clear();
         Log.Info("completed");
-        if (WantedManager.instance is { } wanted)
-        {
-            wanted.HaltPolice = false;
-        }
-        CiviliansCheck.ShowAll(true);
+        StoryHold.Release();
         DialoguesMain?.SetActive(false);
         source?.Stop();
         IsOpen = false;
+        IsWaiting = false;
+        PanelTurns.Release(this);
     }
 
     /// <inheritdoc />
@@ -155,17 +143,35 @@ public class DialogueManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        PanelTurns.Release(this);
         if (ReferenceEquals(instance, this))
         {
             instance = null;
         }
     }
 
-    // The line gives way by itself once heard and read, unless the player moved on first.
-    private IEnumerator NextLineLater(int serial, AudioClip? clip)
+    /// <inheritdoc />
+    protected override void Update()
     {
-        yield return new WaitForSeconds(MathF.Max(MinLineSeconds, (clip?.Length ?? 0f) + LinePause));
-        if (serial == lineSerial && IsOpen)
+        // A dialogue that waited opens once the other talking panel has closed.
+        if (IsWaiting && PanelTurns.Take(this))
+        {
+            Open();
+        }
+    }
+
+    private void Open()
+    {
+        IsWaiting = false;
+        StoryHold.Begin();
+        DialoguesMain?.SetActive(true);
+        IsOpen = true;
+        PlayNextDialogue();
+    }
+
+    private void AdvanceByItself()
+    {
+        if (IsOpen)
         {
             PlayNextDialogue();
         }

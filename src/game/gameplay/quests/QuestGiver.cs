@@ -6,8 +6,10 @@ namespace Kovra.Game.Gameplay.Quests;
 
 /// <summary>
 /// A character in the city who gives one quest: walking or driving up to them (within
-/// <see cref="Reach"/>) starts it when no other quest is under way. Their marker (and minimap
-/// icon) goes while their quest runs; after it the player must move away before they offer it again.
+/// <see cref="Reach"/>) starts it when no other quest is under way and the city may speak up
+/// (<see cref="PanelTurns.MayStartCityQuest"/>: play started, no level step, no dispatch call
+/// under way, nobody talking). Their marker (and minimap icon) goes while a quest or a level's
+/// step runs; after their quest the player must move away before they offer it again.
 /// </summary>
 public sealed class QuestGiver : Component
 {
@@ -23,7 +25,7 @@ public sealed class QuestGiver : Component
     /// <summary>Who must come near; by default whoever the world follows.</summary>
     public Transform? Player;
 
-    /// <summary>Only while this returns true does the giver offer the quest (by default always: the level's play decides in the game).</summary>
+    /// <summary>A further condition for the offer (null: none); <see cref="PanelTurns.MayStartCityQuest"/> always decides first.</summary>
     public Func<bool>? Offering;
 
     // Armed once the player has been away: a level starting beside a giver does not start the quest by itself.
@@ -39,7 +41,12 @@ public sealed class QuestGiver : Component
             return;
         }
         var running = holder.IsQuestRunning;
-        Marker?.SetActive(!running);
+        // No star over a giver who cannot give: a quest runs, or a level's own step does.
+        var shown = !running && !PanelTurns.IsLevelBusy;
+        if (Marker is not null && Marker.ActiveSelf != shown)
+        {
+            Marker.SetActive(shown);
+        }
         if (running)
         {
             armed = false; // the quest may end right here: no offer until the player has been away
@@ -52,7 +59,7 @@ public sealed class QuestGiver : Component
             armed = true;
             return;
         }
-        if (armed && (Offering?.Invoke() ?? true))
+        if (armed && PanelTurns.MayStartCityQuest && (Offering?.Invoke() ?? true))
         {
             armed = false;
             holder.StartNextQuest(Quest);

@@ -4,7 +4,6 @@ using Kovra.Game.Audio;
 using Kovra.Game.City;
 using Kovra.Game.Core;
 using Kovra.Game.Navigation;
-using Kovra.Game.Police;
 
 namespace Kovra.Game.Gameplay.Quests;
 
@@ -181,11 +180,7 @@ public partial class QuestMissions : Component
     /// <summary>The end of the current step's cut-scene or dialogue: the police and civilians back, the enemies out, the objects switched.</summary>
     public void EndTimeLine()
     {
-        if (WantedManager.instance is { } wanted)
-        {
-            wanted.HaltPolice = false;
-        }
-        CiviliansCheck.ShowAll(true);
+        StoryHold.Release();
         if (Current is not { } step)
         {
             return;
@@ -195,9 +190,9 @@ public partial class QuestMissions : Component
             ShowPlayerAgain();
             timeLine.SetActive(false);
         }
-        Switch(step.EnemiesToSpawn, true);
-        Switch(step.ObjectsToActivate, true);
-        Switch(step.ObjectsToDeactivate, false);
+        ObjectSwitch.Set(step.EnemiesToSpawn, true);
+        ObjectSwitch.Set(step.ObjectsToActivate, true);
+        ObjectSwitch.Set(step.ObjectsToDeactivate, false);
     }
 
     /// <summary>Activates the current step's enemies.</summary>
@@ -205,7 +200,7 @@ public partial class QuestMissions : Component
     {
         if (Current is { } step)
         {
-            Switch(step.EnemiesToSpawn, true);
+            ObjectSwitch.Set(step.EnemiesToSpawn, true);
         }
     }
 
@@ -250,10 +245,7 @@ public partial class QuestMissions : Component
     /// <summary>Abandons the quest: its timer reset, its enemies put back, its counters cleared and its object switched off.</summary>
     public void ResetEverything()
     {
-        if (Timer?.GetComponent<Core.Timer>() is { } timer)
-        {
-            timer.resett();
-        }
+        ResetClock();
         CloseDialogue();
         EndCutScene();
         Restore();
@@ -280,11 +272,7 @@ public partial class QuestMissions : Component
     private void Paid()
     {
         completing = false;
-        // The quest's clock stops with it, so a replay starts it afresh.
-        if (Timer?.GetComponent<Core.Timer>() is { } timer)
-        {
-            timer.resett();
-        }
+        ResetClock();
         EndCutScene();
         Restore();
         Log.Info("complete");
@@ -317,10 +305,10 @@ public partial class QuestMissions : Component
         CurrentStep = 0;
     }
 
-    // A dialogue still open for this quest closes without moving the quest on.
+    // A dialogue still open (or waiting) for this quest closes without moving the quest on.
     private void CloseDialogue()
     {
-        if (DialogueManager.instance is { } dialogue && ReferenceEquals(dialogue.CurrentMission, this) && dialogue.IsOpen)
+        if (DialogueManager.instance is { } dialogue && ReferenceEquals(dialogue.CurrentMission, this) && (dialogue.IsOpen || dialogue.IsWaiting))
         {
             dialogue.Close();
         }
@@ -334,11 +322,7 @@ public partial class QuestMissions : Component
             step.TimeLine?.SetActive(false);
         }
         ShowPlayerAgain();
-        if (WantedManager.instance is { } wanted)
-        {
-            wanted.HaltPolice = false;
-        }
-        CiviliansCheck.ShowAll(true);
+        StoryHold.Release();
     }
 
     private void ShowPlayerAgain()
@@ -361,14 +345,12 @@ public partial class QuestMissions : Component
 
     private SceneObject? PlayerOnFoot() => MainPlayer ?? GameManager.instance?.MainPlayer;
 
-    private static void Switch(List<SceneObject> objects, bool active)
+    // The quest's clock stops with it, so a replay starts it afresh.
+    private void ResetClock()
     {
-        foreach (var o in objects)
+        if (Timer?.GetComponent<Core.Timer>() is { } timer)
         {
-            if (SceneObject.Exists(o))
-            {
-                o.SetActive(active);
-            }
+            timer.resett();
         }
     }
 }

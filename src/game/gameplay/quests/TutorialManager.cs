@@ -33,14 +33,14 @@ public class TutorialManager : Component
     {
         if (CurrentStep >= Steps.Count)
         {
-            Switch(MasterControls, true);
+            ObjectSwitch.Set(MasterControls, true);
             OnTutorialComplete.Invoke();
             SceneObject.SetActive(false);
             GameAnalytics.NewDesignEvent(DesignEvents.Tutorial_Ended);
             GameEvents.Emit(GameEvents.TutorialEnded, ("panels", Steps.Count));
             return;
         }
-        Switch(Steps, false);
+        ObjectSwitch.Set(Steps, false);
         Steps[CurrentStep].SetActive(true);
         CurrentStep++;
     }
@@ -55,18 +55,7 @@ public class TutorialManager : Component
         }
         Prefs.SetInt(BeganPref, 0);
         Next();
-        Switch(MasterControls, false);
+        ObjectSwitch.Set(MasterControls, false);
         GameAnalytics.NewDesignEvent(DesignEvents.Tutorial_Started);
-    }
-
-    private static void Switch(List<SceneObject> objects, bool active)
-    {
-        foreach (var o in objects)
-        {
-            if (SceneObject.Exists(o))
-            {
-                o.SetActive(active);
-            }
-        }
     }
 }

@@ -24,7 +24,9 @@ public static class DispatchHud
         Countdown(safeArea, manager);
         manager.Call = CallPanel(safeArea, M, out manager.Mission, out manager.Reward);
         manager.Task = TaskPanel(safeArea, "Task Panel", "Dispatch Task", out manager.TaskText);
-        manager.Conversation = ConversationPanel(safeArea, M, out manager.ConvoText, out manager.ConvoSpeaker, out manager.ConvoImage);
+        // "Over": the radio word for "your turn", moving the conversation on.
+        manager.Conversation = TalkPanel.Build(safeArea, new("Conversation", "Speaker", "Convo Text", "Over"), () => M().PlayNextLine(), out var convoText, out var convoSpeaker, out var convoImage);
+        (manager.ConvoText, manager.ConvoSpeaker, manager.ConvoImage) = (convoText, convoSpeaker, convoImage);
         manager.ConvoSource = manager.Conversation.AddComponent<AudioSource>(s =>
         {
             s.Loop = false;
@@ -97,25 +99,6 @@ public static class DispatchHud
         text.verticalAlignment = TextVerticalAlign.Top;
         text.shrinkToFit = true;
         text.raycastTarget = false;
-        box.SceneObject.SetActive(false);
-        return box.SceneObject;
-    }
-
-    private static SceneObject ConversationPanel(UiParent parent, Func<GameManager1> m, out Text? line, out Text? speaker, out PortraitView? portrait)
-    {
-        var box = Ui.Image(parent, "Conversation", Place.At(Anchor.Top, 660f, 130f, 0f, 170f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
-        box.cornerRadius = 18f;
-        box.raycastTarget = false;
-        var frame = Ui.Object(box, "Portrait", Place.At(Anchor.Left, 116f, 116f, 12f));
-        portrait = frame.SceneObject.AddComponent<PortraitView>(p => p.Side = 116f);
-        speaker = Ui.Text(box, "", Place.At(Anchor.TopLeft, 420f, 28f, 140f, 10f), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: "Speaker");
-        speaker.raycastTarget = false;
-        line = Ui.Text(box, "", Place.Fill(140f, 40f, 110f, 12f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Convo Text");
-        line.verticalAlignment = TextVerticalAlign.Top;
-        line.shrinkToFit = true;
-        line.raycastTarget = false;
-        // "Over": the radio word for "your turn", moving the conversation on.
-        MenuUi.Button(box, "Over", Place.At(Anchor.BottomRight, 88f, 40f, 12f, 12f), () => m().PlayNextLine(), Palette.PoliceBlue, 22f);
         box.SceneObject.SetActive(false);
         return box.SceneObject;
     }

@@ -66,6 +66,7 @@ internal static class LevelBuilder
             LevelTime = times.LevelTime,
             LevelText = record.Text,
             ScoreLines = script.ScoreRows,
+            StepRunning = () => script.CurrentStep is not null && script.SceneObject.ActiveInHierarchy,
         };
         return (level, new GameManager.CarEvents { OnCarSit = [new EventList(script.Begin)] });
     }

@@ -1,8 +1,8 @@
 using Kovra.Engine;
 using Kovra.Engine.UI;
 using Kovra.Game.Gameplay;
-using Kovra.Game.Gameplay.CutScenes;
 using Kovra.Game.Gameplay.Quests;
+using Kovra.Game.Scenes.Dispatch;
 
 namespace Kovra.Game.Scenes.Quests;
 
@@ -13,29 +13,18 @@ namespace Kovra.Game.Scenes.Quests;
 /// </summary>
 internal static class QuestHud
 {
-    /// <summary>Builds the dialogue panel and its manager.</summary>
+    /// <summary>Builds the dialogue panel (the talking panel the dispatch conversation also is) and its manager.</summary>
     public static DialogueManager Dialogue(UiParent safe)
     {
-        var box = Ui.Image(safe, "Quest Dialogue", Place.At(Anchor.Top, 660f, 130f, 0f, 170f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
-        box.cornerRadius = 18f;
-        box.raycastTarget = false;
-        var frame = Ui.Object(box, "Portrait", Place.At(Anchor.Left, 116f, 116f, 12f));
-        var portrait = frame.SceneObject.AddComponent<PortraitView>(p => p.Side = 116f);
-        var speaker = Ui.Text(box, "", Place.At(Anchor.TopLeft, 420f, 28f, 140f, 10f), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: "Quest Speaker");
-        speaker.raycastTarget = false;
-        var line = Ui.Text(box, "", Place.Fill(140f, 40f, 110f, 12f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Quest Line");
-        line.verticalAlignment = TextVerticalAlign.Top;
-        line.shrinkToFit = true;
-        line.raycastTarget = false;
-        box.SceneObject.SetActive(false);
-        var manager = new SceneObject("Dialogue Manager").AddComponent<DialogueManager>(d =>
+        DialogueManager? manager = null;
+        var panel = TalkPanel.Build(safe, new("Quest Dialogue", "Quest Speaker", "Quest Line", "Next", "Dialogue Next"), () => manager!.PlayNextDialogue(), out var line, out var speaker, out var portrait);
+        manager = new SceneObject("Dialogue Manager").AddComponent<DialogueManager>(d =>
         {
-            d.DialoguesMain = box.SceneObject;
+            d.DialoguesMain = panel;
             d.Message = line;
             d.TalkerImage = portrait;
             d.Speaker = speaker;
         });
-        MenuUi.Button(box, "Next", Place.At(Anchor.BottomRight, 88f, 40f, 12f, 12f), manager.PlayNextDialogue, Palette.PoliceBlue, 22f, name: "Dialogue Next");
         return manager;
     }
 
@@ -80,19 +69,10 @@ internal static class QuestHud
         return overlay.SceneObject;
     }
 
-    /// <summary>Puts the Skip button on <paramref name="overlay"/>: it skips whichever of the quests' cut-scenes plays.</summary>
-    public static void SkipButton(SceneObject overlay, IReadOnlyList<QuestMissions> quests)
+    /// <summary>Puts the Skip button on <paramref name="overlay"/>: it skips the running quest's cut-scene.</summary>
+    public static void SkipButton(SceneObject overlay)
     {
         UiParent parent = overlay.GetComponent<RectTransform>()!;
-        MenuUi.Button(parent, $"Skip [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.Right, 150f, 50f, 24f, 0f), () =>
-        {
-            foreach (var quest in quests)
-            {
-                foreach (var step in quest.steps)
-                {
-                    step.TimeLine?.GetComponent<CutScenePlayer>()?.Skip();
-                }
-            }
-        }, MenuColors.Video, 22f, name: "Skip");
+        MenuUi.Button(parent, $"Skip [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.Right, 150f, 50f, 24f, 0f), () => QuestDataHolder.instance?.SkipCutScene(), MenuColors.Video, 22f, name: "Skip");
     }
 }

@@ -42,7 +42,7 @@ public static class QuestScene
         }
         var holder = root.AddComponent<QuestDataHolder>(h => h.QuestsData = quests);
         clock.GetComponent<Core.Timer>()!.OnTimeComplete.AddListener(holder.AbandonQuest);
-        QuestHud.SkipButton(overlay, quests);
+        QuestHud.SkipButton(overlay);
 
         for (var i = 0; i < QuestTable.All.Count; i++)
         {
@@ -65,9 +65,6 @@ public static class QuestScene
             g.Marker = marker;
             // Between the giver on the pavement and a car at the kerb in front.
             g.Reach = MathF.Max(10f, Vector3.Distance(place.Position, place.RoadPosition) + 6f);
-            // Once play has started, and not while a dispatch call's task or mission is under way (their radio would talk over the quest's).
-            g.Offering = static () => (UIController.instance is not { } ui || ui.ObjectivePanel is not { ActiveSelf: true })
-                && GameManager1.instance is not { TimerStart: true } and not { IsNewQuestLabel: true };
         });
     }
 

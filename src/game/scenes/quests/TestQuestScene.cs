@@ -86,7 +86,7 @@ public static class TestQuestScene
         }
         var holder = root.AddComponent<QuestDataHolder>(h => h.QuestsData = [quest]);
         clock.GetComponent<Core.Timer>()!.OnTimeComplete.AddListener(holder.AbandonQuest);
-        QuestHud.SkipButton(overlay, [quest]);
+        QuestHud.SkipButton(overlay);
 
         var giver = QuestProps.Figure(root.Transform, "Quest Giver", new Vector3(2.2f, 0f, 5f), -90f, CharacterPalettes.Police);
         var marker = QuestProps.GiverMarker(giver.Transform);

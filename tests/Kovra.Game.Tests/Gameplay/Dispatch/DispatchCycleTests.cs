@@ -147,7 +147,7 @@ public sealed class DispatchCycleTests
         var rig = new DispatchRig(t);
         rig.UntilOffered();
         rig.Manager.Accept();
-        var clips = rig.Missions[0].convo.Sum(l => l.Clip!.Length + rig.Manager.LinePause);
+        var clips = rig.Missions[0].convo.Sum(l => l.Clip!.Length + rig.Manager.Lines.LinePause);
         t.Until(() => rig.Manager.State == DispatchState.Running, "the conversation plays through by itself", clips + 3);
         Assert.Equal(3, t.Events(GameEvents.ConversationLine).Count);
 

@@ -52,6 +52,42 @@ public sealed class QuestLayoutTests
         AdSafeArea.Publish(false, null);
     }
 
+    [Fact]
+    public void The_tutorial_cards_keep_out_of_the_middle_of_the_view_and_give_way_while_another_panel_is_up()
+    {
+        using var c = CityScene.Load();
+        UIController.instance!.ObjectivePanel!.SetActive(false);
+        var tutorial = UIController.instance.Transform.FindDeep("Tutorial")!.SceneObject;
+        tutorial.SetActive(true); // as at the first "Play": the first card shows
+        var card = tutorial.GetComponent<TutorialManager>()!.Steps[0];
+        c.T.Frame();
+        Assert.True(card.ActiveInHierarchy);
+        foreach (var (width, height) in Screens)
+        {
+            UiSystem.Of(c.T.World).LayoutAll(width, height);
+            var middle = new System.Numerics.Vector2(width / 2f, height / 2f);
+            Assert.False(card.GetComponent<RectTransform>()!.ContainsScreenPoint(middle), $"the card covers the middle of the view at {width}x{height}");
+        }
+
+        // A talking panel, then a speed camera's result: the card goes meanwhile and comes back as it was.
+        var owner = new object();
+        var cameraPanel = Kovra.Game.Missions.SpeedCameraHolder.instance!.CanvaParent!;
+        foreach (var (open, close) in new (Action Open, Action Close)[]
+        {
+            (() => PanelTurns.Take(owner), () => PanelTurns.Release(owner)),
+            (() => cameraPanel.SetActive(true), () => cameraPanel.SetActive(false)),
+        })
+        {
+            open();
+            c.T.Frame();
+            Assert.False(card.ActiveInHierarchy);
+            close();
+            c.T.Frame();
+            Assert.True(card.ActiveInHierarchy);
+        }
+        Assert.Equal(1, tutorial.GetComponent<TutorialManager>()!.CurrentStep);
+    }
+
     // Every active control and every line of text under root stays on screen and out of the banner.
     private static void AssertClear(TestWorld t, SceneObject root, int width, int height)
     {

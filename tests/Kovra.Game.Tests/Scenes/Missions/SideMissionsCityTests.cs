@@ -38,6 +38,7 @@ public sealed class SideMissionsCityTests
         using var c = CityScene.Load();
         var camera = Cameras().First(k => k.ReqSpeed == 80f);
         GameManager.instance?.PlayGame(); // cameras check from "Play" on
+        Playthrough.GameplaySteps.FreeRoam(c.T); // and the city's only while no level step runs
         var car = GameManager1.DefaultPlayer!;
         var body = car.GetComponent<Rigidbody>()!;
         var forward = camera.Transform.Forward;

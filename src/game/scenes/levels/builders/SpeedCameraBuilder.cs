@@ -49,6 +49,7 @@ internal sealed class SpeedCameraBuilder : StepBuilder<SpeedCameraStep>
         var middle = road.PointAt(road.Length * CameraAt);
         var holder = new SceneObject($"Speed Camera Step {road.Name}", context.Gameplay);
         var camera = SpeedCameraPost.Build(holder.Transform, $"Level Speed Camera {road.Name}", middle, heading, road.Width, step.RequiredKmh, 0, 1.2f);
+        camera.LevelOwn = true;
         holder.SetActive(false);
         // The run-up: from the stretch's start, on the right-hand lane, through the camera to its end.
         var right = new Vector3(-d.Z, 0f, d.X) * (road.Width * 0.25f);

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kovra.Engine;
+using Kovra.Game.Core;
+using Kovra.Game.Gameplay;
+using Kovra.Game.Gameplay.Quests;
+using Kovra.Game.Missions;
+using Kovra.Game.Scenes.Environment;
+using Kovra.Game.Scenes.Quests;
+using Kovra.Testing;
+
+namespace Kovra.Game.Tests.Playthrough;
+
+public sealed class SideActivityTurnsTests
+{
+    [Fact]
+    public void During_a_level_step_the_citys_giver_camera_and_calls_keep_quiet_and_each_speaks_up_again_in_free_roam()
+    {
+        // Level 3 drives to the hospital, where the first quest's giver stands.
+        using var t = GameplaySteps.StartLevel(2);
+        GameplaySteps.PressPlay(t);
+        var city = GameplayScene.instance!.City!;
+        var giverPlace = city.FindLocation(QuestTable.All[0].GiverPlace);
+        var giver = t.World.FindObjectsOfType<QuestGiver>().Single(g => g.Quest == 0);
+        var camera = t.World.FindObjectsOfType<SpeedCameraChecker>().First(c => !c.LevelOwn);
+        var cameraPanel = SpeedCameraHolder.instance!.CanvaParent!;
+        var calls = GameManager1.instance!;
+        var dialogue = DialogueManager.instance!;
+
+        // The level's step: past the giver (from away), through a city camera at speed, and a whole call cycle.
+        AwayThenTo(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
+        Assert.Empty(t.Events(GameEvents.QuestStarted));
+        Assert.False(dialogue.DialoguesMain!.ActiveSelf);
+        Assert.False(giver.Marker!.ActiveSelf); // no star over a giver who cannot give
+        ThroughCamera(t, camera);
+        Assert.Empty(t.Events(GameEvents.SpeedCheck));
+        Assert.False(cameraPanel.ActiveSelf);
+        t.Seconds(GameManager1.CallInterval);
+        Assert.Empty(t.Events(GameEvents.CallOffered));
+        Assert.False(calls.Call!.ActiveSelf);
+        Assert.False(calls.CallCountdown!.ActiveSelf);
+        Assert.Equal(1, t.Events(GameEvents.LevelStepStarted).Count(e => e["step"] == "1")); // still the level's drive
+
+        // Free roam: each speaks up again.
+        GameplaySteps.FreeRoam(t);
+        ThroughCamera(t, camera);
+        Assert.Single(t.Events(GameEvents.SpeedCheck));
+        Assert.True(cameraPanel.ActiveSelf);
+        t.Until(() => !cameraPanel.ActiveSelf, "the camera's result panel closes", 30);
+        t.Frames(3);
+        GameplaySteps.CloseAds(t);
+
+        Assert.True(calls.CallCountdown.ActiveSelf);
+        t.UntilEvent(GameEvents.CallOffered, maxSeconds: GameManager1.CallInterval);
+        Assert.True(calls.Call.ActiveSelf);
+
+        Assert.True(giver.Marker.ActiveSelf);
+        AwayThenTo(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
+        Assert.Single(t.Events(GameEvents.QuestStarted));
+        Assert.True(dialogue.DialoguesMain.ActiveSelf);
+        Assert.False(calls.Call.ActiveSelf); // the quest has the radio: the call on offer is withdrawn
+    }
+
+    // The car put down 80 m off, then at the place (a giver offers only to a player who came up from away).
+    private static void AwayThenTo(TestWorld t, Vector3 place, float heading)
+    {
+        GameplaySteps.Teleport(t, place + new Vector3(80f, 0f, 0f), heading);
+        GameplaySteps.Teleport(t, place, heading);
+        t.Frames(3);
+    }
+
+    // The player's car driven through the camera's trigger at 130 km/h, from 25 m before it.
+    private static void ThroughCamera(TestWorld t, SpeedCameraChecker camera)
+    {
+        var along = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
+        var heading = camera.Transform.EulerAngles.Y;
+        GameplaySteps.Teleport(t, camera.Transform.Position - along * 25f, heading);
+        var body = GameplaySteps.Car.GetComponent<Rigidbody>()!;
+        // A check slows the game down: the car keeps its speed until it is through.
+        for (var i = 0; i < 600 && Vector3.Dot(GameplaySteps.Car.Transform.Position - camera.Transform.Position, along) <= 5f; i++)
+        {
+            body.Velocity = along * (130f / 3.6f);
+            t.Frame();
+        }
+        Assert.True(Vector3.Dot(GameplaySteps.Car.Transform.Position - camera.Transform.Position, along) > 5f, "the car went through the camera");
+    }
+}
