@@ -60,6 +60,22 @@ public sealed class SideActivityTurnsTests
         Assert.False(calls.Call.ActiveSelf); // the quest has the radio: the call on offer is withdrawn
     }
 
+    [Fact]
+    public void No_call_is_offered_over_a_levels_complete_panel()
+    {
+        using var t = GameplaySteps.StartLevel(0);
+        GameplaySteps.PressPlay(t);
+        GameplaySteps.FreeRoam(t);
+        UIController.instance!.LevelComplete();
+        t.Frames(3);
+        GameplaySteps.CloseAds(t);
+        Assert.True(UIController.instance.CompletePanel!.ActiveSelf);
+
+        t.Seconds(GameManager1.CallInterval);
+        Assert.Empty(t.Events(GameEvents.CallOffered));
+        Assert.False(GameManager1.instance!.Call!.ActiveSelf);
+    }
+
     // The car put down 80 m off, then at the place (a giver offers only to a player who came up from away).
     private static void AwayThenTo(TestWorld t, Vector3 place, float heading)
     {

@@ -15,7 +15,7 @@ namespace Kovra.Game.Scenes.Quests;
 internal static class TutorialPanels
 {
     /// <summary>Width of a card, HUD units.</summary>
-    public const float CardWidth = 360f;
+    public const float CardWidth = 320f;
 
     /// <summary>Height of a card, HUD units.</summary>
     public const float CardHeight = 200f;
@@ -33,7 +33,7 @@ internal static class TutorialPanels
     public static TutorialManager Build(UIController hud, UiParent safe)
     {
         // In the upper left, beside the minimap and under the objective line: out of the middle of
-        // the view, clear of the controls, the wanted display and the ads' corner.
+        // the view and short of the gun's sight, clear of the controls, the wanted display and the ads' corner.
         var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.TopLeft, CardWidth, CardHeight, 282f, 96f));
         var root = rect.SceneObject;
         root.SetActive(false);
