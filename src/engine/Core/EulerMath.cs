@@ -34,6 +34,13 @@ public static class EulerMath
         return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
     }
 
+    /// <summary>An angle or a turn in degrees brought into -180 to 180 (the shorter way round; either end stays as it is).</summary>
+    public static float Signed(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;

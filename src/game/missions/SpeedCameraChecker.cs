@@ -64,7 +64,7 @@ public class SpeedCameraChecker : Component
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        var car = other.GetComponentInParent<CarController>() ?? other.AttachedRigidbody?.GetComponentInParent<CarController>();
+        var car = ColliderCar.Of(other);
         if (car is null || !IsPlayers(car.SceneObject))
         {
             return;

@@ -68,15 +68,7 @@ public class MissileProjectile : Component
         }
         CameraShake.Of(World).Shake(ShakeSeconds, ShakeMetres);
         TankBlast.Explode(World, at, BlastKind.Missile, damage);
-        var clip = SoundBank.Get(Audio.Synth.ClipNames.Explosion);
-        if (FXSounds.instance is { } fx)
-        {
-            fx.PlayFX(clip, at);
-        }
-        else
-        {
-            AudioSource.PlayClipAtPoint(clip, at);
-        }
+        TankBlast.PlayAt(SoundBank.Get(Audio.Synth.ClipNames.Explosion), at);
         Destroy(SceneObject);
     }
 

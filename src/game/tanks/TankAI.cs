@@ -176,7 +176,7 @@ public class TankAI : Component, IHitReceiver
         var forward = pivot.Forward;
         var have = MathF.Atan2(-forward.X, -forward.Z);
         var want = MathF.Atan2(-to.X, -to.Z);
-        var turn = Wrap((want - have) * (180f / MathF.PI));
+        var turn = EulerMath.Signed((want - have) * (180f / MathF.PI));
         var step = TurnRate * Time.DeltaTime;
         pivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Math.Clamp(turn, -step, step) * (MathF.PI / 180f)) * pivot.Rotation;
         if (MathF.Abs(turn) - step > AimTolerance)
@@ -234,10 +234,4 @@ public class TankAI : Component, IHitReceiver
     }
 
     private void EnemyKilled() => OnEenemyKill.Invoke();
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
+using Kovra.Game.Audio;
 using Kovra.Game.City;
 using Kovra.Game.Core;
 using Kovra.Game.Platform.Shooter;
@@ -42,6 +43,19 @@ public static class TankBlast
         || o.GetComponent<ZombieController>() is not null
         || o.CompareTag(HelicopterTag)
         || (o.CompareTag(TankTag) && o.GetComponent<TankAI>() is { IsKnockedOut: false });
+
+    /// <summary>A shot's or blast's sound at <paramref name="at"/>: through the sound player, or on its own without one.</summary>
+    public static void PlayAt(AudioClip? clip, Vector3 at)
+    {
+        if (FXSounds.instance is { } fx)
+        {
+            fx.PlayFX(clip, at);
+        }
+        else
+        {
+            AudioSource.PlayClipAtPoint(clip, at);
+        }
+    }
 
     /// <summary>
     /// Applies the blast of <paramref name="kind"/> at <paramref name="center"/>: the reaction of each

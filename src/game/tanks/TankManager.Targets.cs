@@ -54,7 +54,7 @@ public partial class TankManager
         var nose = muzzle.Forward;
         var have = MathF.Atan2(-nose.X, -nose.Z);
         var want = MathF.Atan2(-to.X, -to.Z);
-        var turn = Wrap((want - have) * (180f / MathF.PI));
+        var turn = EulerMath.Signed((want - have) * (180f / MathF.PI));
         var flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         var lift = MathF.Atan2(to.Y, flat) * (180f / MathF.PI) - MathF.Asin(Math.Clamp(nose.Y, -1f, 1f)) * (180f / MathF.PI);
         // Full deflection beyond a few degrees; proportional nearer, so it settles.

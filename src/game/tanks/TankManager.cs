@@ -97,9 +97,6 @@ public partial class TankManager : Component
     /// <summary>Fired once the slow motion at the end is over.</summary>
     public EventList OnEnded = new();
 
-    private float rot;
-    private float rot2;
-    private Vector3 fwd;
     private RaycastHit hit;
     private int score;
     private float pitch;
@@ -259,9 +256,8 @@ public partial class TankManager : Component
         {
             return;
         }
-        fwd = muzzle.Forward;
         var own = RotatorObj.Root ?? RotatorObj.SceneObject;
-        PhysicsSystem.Of(World).RaycastAll(muzzle.Position, fwd, AimHits, float.PositiveInfinity, TG, QueryTriggers.Ignore);
+        PhysicsSystem.Of(World).RaycastAll(muzzle.Position, muzzle.Forward, AimHits, float.PositiveInfinity, TG, QueryTriggers.Ignore);
         foreach (var candidate in AimHits)
         {
             if (!ShotTargeting.IsPartOf(candidate.Collider.SceneObject, own) && candidate.Collider.SceneObject.GetComponent<TankMissile>() is null)
@@ -307,15 +303,15 @@ public partial class TankManager : Component
     private void TurnParts(Vector2 stick)
     {
         var dt = Time.DeltaTime;
-        rot = dt * speedRot * stick.Y;
-        rot2 = dt * speedRot * stick.X;
+        var rot = dt * speedRot * stick.Y; // this frame's barrel turn
+        var rot2 = dt * speedRot * stick.X; // and turret turn
         if (RotatorObj is not { } tank)
         {
             return;
         }
         pitch = Math.Clamp(pitch + rot, MathF.Min(Min, Max), MathF.Max(Min, Max));
         // Right on the stick turns the turret clockwise seen from above (a negative yaw).
-        yaw = Wrap(yaw - rot2);
+        yaw = EulerMath.Signed(yaw - rot2);
         if (tank.Barrel is { } barrel)
         {
             barrel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * (MathF.PI / 180f));
@@ -388,11 +384,6 @@ public partial class TankManager : Component
 
     private static Vector2 Clamp(Vector2 v) => new(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
 
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
 
     // The turn of a turret turned about its y axis only (counter-clockwise seen from above positive).
     private static float SignedY(Quaternion q)

@@ -73,7 +73,7 @@ public class TankMissile : Component
             Instantiate(Destruction, at, Transform.Rotation).SetActive(true);
         }
         TankBlast.Explode(World, at, Kind, damage);
-        PlayAt(SoundBank.Get(Audio.Synth.ClipNames.Explosion), at);
+        TankBlast.PlayAt(SoundBank.Get(Audio.Synth.ClipNames.Explosion), at);
         CameraShake.Of(World).Shake(ShakeTime, ShakeAmount * ShakeMetresPerUnit);
         Destroy(SceneObject);
     }
@@ -103,7 +103,7 @@ public class TankMissile : Component
         }
         RB ??= GetComponent<Rigidbody>();
         RB?.AddForce(Transform.Forward * Thurst, ForceMode.Impulse);
-        PlayAt(SoundBank.Get(Audio.Synth.ClipNames.TankShot), Transform.Position);
+        TankBlast.PlayAt(SoundBank.Get(Audio.Synth.ClipNames.TankShot), Transform.Position);
         Destroy(SceneObject, Lifetime);
     }
 
@@ -146,16 +146,4 @@ public class TankMissile : Component
 
     /// <inheritdoc />
     protected override void OnCopied() => once = false;
-
-    private static void PlayAt(AudioClip? clip, Vector3 at)
-    {
-        if (FXSounds.instance is { } fx)
-        {
-            fx.PlayFX(clip, at);
-        }
-        else
-        {
-            AudioSource.PlayClipAtPoint(clip, at);
-        }
-    }
 }

@@ -22,7 +22,7 @@ public class PassengerDropZone : Component
         {
             return;
         }
-        var car = other.GetComponentInParent<CarController>() ?? other.AttachedRigidbody?.GetComponentInParent<CarController>();
+        var car = ColliderCar.Of(other);
         if (car?.GetComponent<VehicleControllerHandler>() is not { } vehicle || !run.Serves(vehicle))
         {
             return;

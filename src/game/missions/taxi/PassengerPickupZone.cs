@@ -24,7 +24,7 @@ public class PassengerPickupZone : Component
         {
             return;
         }
-        var car = other.GetComponentInParent<CarController>() ?? other.AttachedRigidbody?.GetComponentInParent<CarController>();
+        var car = ColliderCar.Of(other);
         if (car is null || car.SpeedKmh >= StopSpeedKmh || car.GetComponent<VehicleControllerHandler>() is not { } vehicle)
         {
             return;

@@ -116,7 +116,7 @@ public sealed class ThirdPersonCamera : Component
         {
             return;
         }
-        HorizontalAngle = Wrap(HorizontalAngle - horizontal);
+        HorizontalAngle = EulerMath.Signed(HorizontalAngle - horizontal);
         VerticalAngle = Math.Clamp(VerticalAngle + vertical, MinVerticalAngle, MaxVerticalAngle);
     }
 
@@ -201,10 +201,4 @@ public sealed class ThirdPersonCamera : Component
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
-    }
 }

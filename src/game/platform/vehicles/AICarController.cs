@@ -158,7 +158,7 @@ public sealed class AICarController : Component
             var to = WaypointAt(CurrentWaypoint);
             var (t, lateral) = Project(position, from, to);
             along = t;
-            var close = Flat(to - position).Length() < ReachRadius;
+            var close = GroundPlane.Flat(to - position).Length() < ReachRadius;
             if (guard >= count || !(close || (t >= 1f && lateral < ReachRadius * 2f)))
             {
                 break;
@@ -189,7 +189,7 @@ public sealed class AICarController : Component
         var target = WaypointAt(CurrentWaypoint);
         var last = !Loop && CurrentWaypoint == count - 1;
         var cornerKmh = last ? 0f : CornerSpeed(from, target, WaypointAt((CurrentWaypoint + 1) % count));
-        var left = Math.Max(0f, Flat(target - position).Length() - (last ? ReachRadius * 0.5f : 0f));
+        var left = Math.Max(0f, GroundPlane.Flat(target - position).Length() - (last ? ReachRadius * 0.5f : 0f));
         var reachable = MathF.Sqrt(Square(cornerKmh / 3.6f) + 2f * Deceleration * left) * 3.6f;
         wantKmh = Math.Min(SpeedLimitKmh, Math.Max(last ? 8f : 0f, reachable));
         return true;
@@ -205,7 +205,7 @@ public sealed class AICarController : Component
         var at = Vector3.Lerp(start, end, along);
         for (var i = 0; i < count; i++)
         {
-            var leg = Flat(end - at).Length();
+            var leg = GroundPlane.Flat(end - at).Length();
             if (leg >= distance)
             {
                 return at + (end - at) * (distance / Math.Max(leg, 1e-4f));
@@ -230,8 +230,8 @@ public sealed class AICarController : Component
     /// <summary>How fast to take the turn at <paramref name="corner"/>, km/h: the limit when straight on, a crawl at a hairpin.</summary>
     private float CornerSpeed(Vector3 previous, Vector3 corner, Vector3 next)
     {
-        var a = Flat(corner - previous);
-        var b = Flat(next - corner);
+        var a = GroundPlane.Flat(corner - previous);
+        var b = GroundPlane.Flat(next - corner);
         if (a.LengthSquared() < 1e-4f || b.LengthSquared() < 1e-4f)
         {
             return SpeedLimitKmh;
@@ -244,9 +244,9 @@ public sealed class AICarController : Component
     /// <summary>Where <paramref name="p"/> lies along the leg (0 at its start, 1 at its end) and how far off it, on the ground plane.</summary>
     private static (float Along, float Lateral) Project(Vector3 p, Vector3 start, Vector3 end)
     {
-        var leg = Flat(end - start);
+        var leg = GroundPlane.Flat(end - start);
         var length2 = leg.LengthSquared();
-        var offset = Flat(p - start);
+        var offset = GroundPlane.Flat(p - start);
         if (length2 < 1e-4f)
         {
             return (1f, offset.Length());
@@ -255,8 +255,6 @@ public sealed class AICarController : Component
         var lateral = (offset - leg * t).Length();
         return (t, lateral);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static float Square(float x) => x * x;
 

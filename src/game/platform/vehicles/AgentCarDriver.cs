@@ -161,7 +161,7 @@ public sealed class AgentCarDriver : Component
         var on = line.Project(next, position);
         var from = agent.NextPosition;
         // Off its areas (pushed onto the pavement, or after backing out): back onto the road close ahead, slowly.
-        var astray = Flat(position - from).LengthSquared() > 0.25f;
+        var astray = GroundPlane.Flat(position - from).LengthSquared() > 0.25f;
         var point = line.Ahead(next, on, astray ? 6f : Math.Clamp(speed * 0.7f + 4f, 5f, 22f));
         if (!InSight(mesh, from, point, agent.AreaMask))
         {
@@ -220,7 +220,7 @@ public sealed class AgentCarDriver : Component
         var dt = Time.DeltaTime;
         if (targetSeen && dt > 0f)
         {
-            var moved = Flat(goal - lastTargetAt).Length() / dt;
+            var moved = GroundPlane.Flat(goal - lastTargetAt).Length() / dt;
             targetSpeed += (moved - targetSpeed) * Math.Clamp(dt * 4f, 0f, 1f);
         }
         lastTargetAt = goal;
@@ -319,7 +319,7 @@ public sealed class AgentCarDriver : Component
         // running into the target when it brakes.
         var allowance = Target is null || !MatchTargetSpeed ? 0f : targetSpeed * Math.Clamp(remaining / 10f, 0f, 1f);
         var want = MathF.Min(limit, MathF.Sqrt(2f * Deceleration * remaining) + allowance);
-        var distance = Flat(line[next] - on).Length();
+        var distance = GroundPlane.Flat(line[next] - on).Length();
         for (var i = next; i < line.Count - 1 && distance < 120f; i++)
         {
             var turn = line.TurnAt(i);
@@ -333,7 +333,7 @@ public sealed class AgentCarDriver : Component
                 var before = MathF.Max(0f, distance - MathF.Min(CornerRadius * half, CornerRadius));
                 want = MathF.Min(want, MathF.Sqrt(corner * corner + 2f * Deceleration * before));
             }
-            distance += Flat(line[i + 1] - line[i]).Length();
+            distance += GroundPlane.Flat(line[i + 1] - line[i]).Length();
         }
         return MathF.Max(want, MathF.Min(limit, 2.5f));
     }
@@ -364,6 +364,4 @@ public sealed class AgentCarDriver : Component
             car?.ReleaseBrake();
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

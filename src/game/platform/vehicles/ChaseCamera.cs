@@ -205,7 +205,7 @@ public sealed class ChaseCamera : Component
             if (float.IsFinite(motion.X) && float.IsFinite(motion.Y) && motion != Vector2.Zero)
             {
                 var speed = OrbitSpeed * (float.IsFinite(input.LookSensitivity) ? input.LookSensitivity : 1f);
-                OrbitYaw = Wrap(OrbitYaw - motion.X * speed);
+                OrbitYaw = EulerMath.Signed(OrbitYaw - motion.X * speed);
                 OrbitPitch = Math.Clamp(OrbitPitch + (input.InvertLook ? -motion.Y : motion.Y) * speed, MinOrbitPitch, MaxOrbitPitch);
             }
             orbitIdle = 0f;
@@ -249,11 +249,5 @@ public sealed class ChaseCamera : Component
         var right = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(new Vector3(-forward.Z, 0f, forward.X)) : Vector3.UnitX;
         var pivot = target.Position + Vector3.UnitY * LookHeight + right * lookAhead;
         return Kovra.Engine.Transform.LookRotation(pivot - from, Vector3.UnitY);
-    }
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 }

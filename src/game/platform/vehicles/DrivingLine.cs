@@ -67,13 +67,13 @@ internal sealed class DrivingLine
     {
         var a = line[Math.Max(0, next - 1)];
         var b = line[next];
-        var leg = Flat(b - a);
+        var leg = GroundPlane.Flat(b - a);
         var length2 = leg.LengthSquared();
         if (length2 < 1e-6f)
         {
             return b;
         }
-        var t = Math.Clamp(Vector3.Dot(Flat(position - a), leg) / length2, 0f, 1f);
+        var t = Math.Clamp(Vector3.Dot(GroundPlane.Flat(position - a), leg) / length2, 0f, 1f);
         return a + (b - a) * t;
     }
 
@@ -83,7 +83,7 @@ internal sealed class DrivingLine
         var at = from;
         for (var i = next; i < line.Count; i++)
         {
-            var leg = Flat(line[i] - at).Length();
+            var leg = GroundPlane.Flat(line[i] - at).Length();
             if (leg >= distance)
             {
                 return at + (line[i] - at) * (distance / Math.Max(leg, 1e-4f));
@@ -101,8 +101,8 @@ internal sealed class DrivingLine
         {
             return 0f;
         }
-        var a = Flat(line[index] - line[index - 1]);
-        var b = Flat(line[index + 1] - line[index]);
+        var a = GroundPlane.Flat(line[index] - line[index - 1]);
+        var b = GroundPlane.Flat(line[index + 1] - line[index]);
         if (a.LengthSquared() < 1e-6f || b.LengthSquared() < 1e-6f)
         {
             return 0f;
@@ -114,8 +114,8 @@ internal sealed class DrivingLine
     {
         room = float.PositiveInfinity;
         var c = corners[i];
-        var into = Flat(c - corners[i - 1]);
-        var outOf = Flat(corners[i + 1] - c);
+        var into = GroundPlane.Flat(c - corners[i - 1]);
+        var outOf = GroundPlane.Flat(corners[i + 1] - c);
         if (into.LengthSquared() < 1e-6f || outOf.LengthSquared() < 1e-6f)
         {
             return c;
@@ -139,6 +139,4 @@ internal sealed class DrivingLine
         var moved = c + away * shift;
         return new Vector3(moved.X, mesh.SamplePosition(moved, out var on, 1f, areaMask) ? on.Position.Y : c.Y, moved.Z);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

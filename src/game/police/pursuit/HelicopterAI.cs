@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kovra.Engine;
-using Kovra.Game.Audio;
-using Kovra.Game.Core;
 
 namespace Kovra.Game.Police;
 
@@ -15,7 +13,7 @@ namespace Kovra.Game.Police;
 /// the target within range; once the target stands still below it, officers slide down the rope.
 /// Shots wear <see cref="TotalHealth"/> down: below half it smokes, at nothing it comes down.
 /// </summary>
-public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
+public sealed partial class HelicopterAI : Component, IPursuitUnit, IHitReceiver
 {
     /// <summary>Health now.</summary>
     public float TotalHealth = 200f;
@@ -192,7 +190,7 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             targetVelocity = Vector3.Zero;
             slowFor = 0f;
         }
-        var velocity = Flat(goal - lastTarget) / dt;
+        var velocity = GroundPlane.Flat(goal - lastTarget) / dt;
         lastTarget = goal;
         targetVelocity += (velocity - targetVelocity) * Math.Clamp(dt * 3f, 0f, 1f);
         var targetSpeed = targetVelocity.Length();
@@ -210,7 +208,7 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             a.SetDestination(goal + targetVelocity * LeadSeconds); // ahead of where it is, to be over it
         }
         AimSearchlight(goal);
-        var distance = Flat(goal - Transform.Position).Length();
+        var distance = GroundPlane.Flat(goal - Transform.Position).Length();
         cooldown -= dt;
         if (CanShoot && distance <= ShootRange)
         {
@@ -243,45 +241,8 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         retarget -= dt;
     }
 
-    private bool OnTheRopes()
-    {
-        foreach (var rope in ropeModels)
-        {
-            if (rope.SceneObject.ActiveSelf)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>Reports the helicopter's loss to the wanted level (30).</summary>
     public void recall() => WantedManager.instance?.IncreaseWantedLevel(30);
-
-    /// <summary>Takes <paramref name="amount"/> off the helicopter's health; at nothing it comes down.</summary>
-    public void TakeDamage(float amount)
-    {
-        if (destroyed || amount <= 0f)
-        {
-            return;
-        }
-        TotalHealth -= amount;
-        if (!smoking && TotalHealth < tempHealth * 0.5f)
-        {
-            smoking = true;
-            Smoke?.Play();
-        }
-        if (TotalHealth <= 0f)
-        {
-            Downed();
-        }
-    }
-
-    /// <summary>A hit of the shooter's weapons.</summary>
-    public void OnHit(Hit hit) => TakeDamage(hit.Damage);
-
-    /// <summary>A shot of the player's police-car gun held on the helicopter.</summary>
-    public void GunHit() => TakeDamage(GunDamage);
 
     /// <inheritdoc />
     public void Restore()
@@ -296,19 +257,7 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
         }
         Smoke?.Stop(clear: true);
         Rope?.SetActive(false);
-        if (Spawner is not null && spawnerSeat is { } seat)
-        {
-            // The rope officers back aboard, ready to slide again.
-            Spawner.SetActive(false);
-            Spawner.Transform.SetParent(Transform, keepWorld: false);
-            Spawner.Transform.LocalPosition = seat;
-            Spawner.Transform.LocalRotation = Quaternion.Identity;
-            foreach (var model in ropeModels)
-            {
-                model.SceneObject.SetActive(true);
-                model.PoliceSpawner?.SetActive(false);
-            }
-        }
+        BackAboard();
         if (HeliCopterChild is not null)
         {
             HeliCopterChild.Transform.LocalPosition = new Vector3(0f, Altitude, 0f);
@@ -319,135 +268,4 @@ public sealed class HelicopterAI : Component, IPursuitUnit, IHitReceiver
             rotator.Speed = 1f;
         }
     }
-
-    private void DropRope()
-    {
-        dropped = true;
-        Rope?.SetActive(true);
-        if (Spawner is not null)
-        {
-            // The rope officers slide down where the helicopter hovers now, and stay there.
-            spawnerSeat ??= Spawner.Transform.LocalPosition;
-            Spawner.Transform.SetParent(null, keepWorld: true);
-            Spawner.SetActive(true);
-            ropeOfficers = Spawner.GetComponentsInChildren<OfficerShooter>(includeInactive: true);
-            ropeModels = Spawner.GetComponentsInChildren<RopePolice>(includeInactive: true);
-            foreach (var officer in ropeOfficers)
-            {
-                officer.Target = Target;
-            }
-        }
-    }
-
-    // The body over the agent: a slow bob, leaning into its speed, the rotor turning.
-    private void Hover(float dt)
-    {
-        if (HeliCopterChild is null)
-        {
-            return;
-        }
-        bob += dt;
-        var body = HeliCopterChild.Transform;
-        body.LocalPosition = new Vector3(0f, Altitude + MathF.Sin(bob * 1.3f) * 0.4f, 0f);
-        var velocity = agent is { Enabled: true } a ? Transform.InverseTransformDirection(a.Velocity) : Vector3.Zero;
-        var pitch = Math.Clamp(-velocity.Z * 0.9f, -14f, 14f); // nose down going forwards (-Z)
-        var roll = Math.Clamp(-velocity.X * 0.6f, -10f, 10f);
-        var lean = Quaternion.CreateFromYawPitchRoll(0f, -pitch * (MathF.PI / 180f), roll * (MathF.PI / 180f));
-        body.LocalRotation = Quaternion.Slerp(body.LocalRotation, lean, Math.Clamp(dt * 2f, 0f, 1f));
-    }
-
-    private void AimSearchlight(Vector3 goal)
-    {
-        if (Searchlight is not { Enabled: true } light)
-        {
-            return;
-        }
-        var from = light.Transform.Position;
-        var to = goal - from;
-        if (to.LengthSquared() > 1e-4f)
-        {
-            var rotation = Engine.Transform.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-            light.Transform.Rotation = rotation;
-            Beam?.Transform.Rotation = rotation;
-        }
-    }
-
-    private void Fire(Transform target)
-    {
-        Shots++;
-        var aim = target.Position + Vector3.UnitY * 1f;
-        var hits = Rng.Chance(0.35f);
-        if (!hits)
-        {
-            aim += new Vector3(Rng.Range(-2f, 2f), 0f, Rng.Range(-2f, 2f));
-        }
-        if (Tracer is not null && Muzzle is not null)
-        {
-            Tracer.SetPosition(0, Muzzle.Transform.Position);
-            Tracer.SetPosition(1, aim);
-            Tracer.Enabled = true;
-            Invoke(nameof(EndShot), 0.08f);
-        }
-        if (FXSounds.instance is { } sounds)
-        {
-            sounds.PlayFX(sounds.PoliceShoot, Transform.Position);
-        }
-        if (hits)
-        {
-            PursuitHits.Land(target, ShotDamage, aim, SceneObject);
-        }
-    }
-
-    /// <summary>Hides the gunner's tracer again.</summary>
-    public void EndShot() => Tracer?.Enabled = false;
-
-    private void Downed()
-    {
-        destroyed = true;
-        smoking = true;
-        Smoke?.Play();
-        if (agent is not null)
-        {
-            agent.Enabled = false;
-        }
-        if (Shoot is not null)
-        {
-            Shoot.Speed = 0f;
-        }
-        Searchlight?.Enabled = false;
-        Beam?.SetActive(false);
-        if (FXSounds.instance is { } fx)
-        {
-            fx.PlayFX(fx.explosion, 1f);
-        }
-        recall();
-        GameEvents.Emit(GameEvents.UnitDestroyed, ("kind", Kind));
-        OnDestroyed.Invoke();
-    }
-
-    // Brought down: the body spins down to the ground and the rotor slows.
-    private void Fall(float dt)
-    {
-        if (HeliCopterChild is null)
-        {
-            return;
-        }
-        var body = HeliCopterChild.Transform;
-        var p = body.LocalPosition;
-        if (p.Y > 1.2f)
-        {
-            body.LocalPosition = p with { Y = MathF.Max(1.2f, p.Y - dt * 9f) };
-            body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, dt * 3f) * body.LocalRotation;
-        }
-        else
-        {
-            RotorSound?.Stop();
-            if (rotator is not null)
-            {
-                rotator.Speed = 0f;
-            }
-        }
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

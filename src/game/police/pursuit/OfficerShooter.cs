@@ -93,25 +93,7 @@ public sealed class OfficerShooter : Component
     private void Fire(Transform target)
     {
         Shots++;
-        var aim = target.Position + Vector3.UnitY * 1.1f;
-        var hits = Rng.Chance(Accuracy);
-        if (!hits)
-        {
-            aim += new Vector3(Rng.Range(-1.5f, 1.5f), Rng.Range(-0.4f, 1f), Rng.Range(-1.5f, 1.5f));
-        }
-        if (fighter!.BulletLine is { } line && fighter.StartPos is { } muzzle)
-        {
-            line.SetPosition(0, muzzle.Transform.Position);
-            line.SetPosition(1, aim);
-            fighter.Invoke(nameof(FighterAI.EndShoot), 0.08f);
-        }
-        if (FXSounds.instance is { } sounds)
-        {
-            sounds.PlayFX(sounds.PoliceShoot, Transform.Position);
-        }
-        if (hits)
-        {
-            PursuitHits.Land(target, Damage, aim, SceneObject);
-        }
+        var shot = new PoliceShot(Damage, Height: 1.1f, Accuracy, Stray: 1.5f, StrayLow: -0.4f, StrayHigh: 1f);
+        PursuitHits.Fire(SceneObject, target, shot, fighter!.BulletLine, fighter.StartPos, fighter, nameof(FighterAI.EndShoot));
     }
 }

@@ -199,7 +199,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
             }
             return;
         }
-        var distance = Flat(target.Position - Transform.Position).Length();
+        var distance = GroundPlane.Flat(target.Position - Transform.Position).Length();
         if (PoliceSpawned)
         {
             AimOfficers(target);
@@ -219,14 +219,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
     }
 
     /// <summary>The health check of the smoke: started once, when health falls below half of full.</summary>
-    public void checkHealthSmoke()
-    {
-        if (!smokeAdded && TotalHealth < tempHealth * 0.5f)
-        {
-            Smoke?.Play();
-            smokeAdded = true;
-        }
-    }
+    public void checkHealthSmoke() => UnitDamage.CheckSmoke(TotalHealth, tempHealth, ref smokeAdded, Smoke);
 
     /// <summary>Animation event: asks for backup (<see cref="WantedManager.CallForBackup"/>, which has no effect).</summary>
     public void backup() => WantedManager.instance?.CallForBackup();
@@ -250,13 +243,7 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
     /// <summary>Takes <paramref name="amount"/> off the car's health (a shot, a ram); at nothing the car is destroyed.</summary>
     public void TakeDamage(float amount)
     {
-        if (destroyed || amount <= 0f)
-        {
-            return;
-        }
-        TotalHealth -= amount;
-        checkHealthSmoke();
-        if (TotalHealth <= 0f)
+        if (UnitDamage.Take(ref TotalHealth, tempHealth, ref smokeAdded, Smoke, destroyed, amount))
         {
             Wrecked();
         }
@@ -362,6 +349,4 @@ public sealed class PoliceCarAI : Component, IPursuitUnit, IHitReceiver
         GameEvents.Emit(GameEvents.UnitDestroyed, ("kind", Kind));
         OnDestroyed.Invoke();
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

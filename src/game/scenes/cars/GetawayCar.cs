@@ -106,36 +106,9 @@ public static class GetawayCar
         var wreck = new SceneObject("Wreck", root);
         Block(wreck.Transform, "Shell", new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.55f, PoliceCar.Length - 0.1f), Char);
         Block(wreck.Transform, "Crushed Cabin", new Vector3(0.05f, 0.9f, 0.3f), new Vector3(1.5f, 0.35f, 2f), Char);
-        var smoke = new SceneObject("Smoke", wreck.Transform);
-        smoke.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        smoke.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Preset = ParticlePreset.Smoke;
-            e.Looping = true;
-            e.Rate = 14f;
-            e.StartSize = 0.8f;
-            e.EndSize = 3f;
-            e.StartColor = new Color(0.2f, 0.2f, 0.2f, 0.75f);
-            e.EndColor = new Color(0.45f, 0.45f, 0.45f, 0f);
-        });
-        var fire = new SceneObject("Fire", wreck.Transform);
-        fire.Transform.LocalPosition = new Vector3(0f, 0.9f, 0.2f);
-        fire.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Looping = true;
-            e.Rate = 30f;
-            e.LifetimeMin = 0.3f;
-            e.LifetimeMax = 0.7f;
-            e.SpeedMin = 1f;
-            e.SpeedMax = 2.5f;
-            e.ConeAngle = 25f;
-            e.StartSize = 0.7f;
-            e.EndSize = 0.1f;
-            e.StartColor = new Color(1f, 0.75f, 0.2f);
-            e.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-            e.Shape = EmitterShape.Box;
-            e.BoxSize = new Vector3(1.4f, 0.2f, 2.6f);
-        });
+        VehicleFumes.Smoke(wreck.Transform, "Smoke", new Vector3(0f, 1.2f, 0f), 14f, 0.8f, 3f,
+            new Color(0.2f, 0.2f, 0.2f, 0.75f), new Color(0.45f, 0.45f, 0.45f, 0f), playOnAwake: true);
+        VehicleFumes.Flames(wreck.Transform, "Fire", new Vector3(0f, 0.9f, 0.2f), 30f, 0.7f, spread: new Vector3(1.4f, 0.2f, 2.6f));
         wreck.SetActive(false);
         return wreck;
     }

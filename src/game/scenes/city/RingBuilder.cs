@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kovra.Engine;
 
 namespace Kovra.Game.Scenes.City;
 
@@ -87,8 +88,8 @@ internal static class RingBuilder
         for (var i = 0; i < count; i++)
         {
             var here = d.Nodes[nodes[i]].Position;
-            var before = Vector3.Normalize(Flat(here - d.Nodes[nodes[(i + count - 1) % count]].Position));
-            var after = Vector3.Normalize(Flat(d.Nodes[nodes[(i + 1) % count]].Position - here));
+            var before = Vector3.Normalize(GroundPlane.Flat(here - d.Nodes[nodes[(i + count - 1) % count]].Position));
+            var after = Vector3.Normalize(GroundPlane.Flat(d.Nodes[nodes[(i + 1) % count]].Position - here));
             // Mitred joints so that the deck quads meet edge to edge at the corners.
             var mitre = Vector3.Normalize(CityHeading.RightOf(before) + CityHeading.RightOf(after));
             var reach = half / Vector3.Dot(mitre, CityHeading.RightOf(before));
@@ -131,6 +132,4 @@ internal static class RingBuilder
         }
         d.Ring = ring with { Pillars = pillars };
     }
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -86,8 +86,7 @@ public static class MissionTemplates
     private static DispatchStop Stop(Transform parent, NamedLocation place, int k)
     {
         var stop = Trigger(parent, $"Stop {k + 1} {place.Name}", place);
-        Visual(stop, "Beacon", new Vector3(0f, 20f, 0f), new Vector3(5f, 20f, 5f), LevelMaterials.Beacon());
-        Visual(stop, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(12f, 0.04f, 12f), LevelMaterials.Ring());
+        StopMarker.Beacon(stop.Transform, 5f, 12f);
         return stop.AddComponent<DispatchStop>(s => s.PlaceName = place.Name);
     }
 

@@ -40,8 +40,7 @@ internal static class StopMarker
             b.Center = new Vector3(0f, Height * 0.5f, 0f);
             b.IsTrigger = true;
         });
-        Visual(stop, "Beacon", new Vector3(0f, BeaconHeight * 0.5f, 0f), new Vector3(5f, BeaconHeight * 0.5f, 5f), LevelMaterials.Beacon());
-        Visual(stop, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(size * 2f / 3f, 0.04f, size * 2f / 3f), LevelMaterials.Ring());
+        Beacon(stop.Transform, 5f, size * 2f / 3f);
         var relay = stop.AddComponent<checkpoints>(c =>
         {
             c.TagName = "Player";
@@ -54,9 +53,20 @@ internal static class StopMarker
     /// <summary>A rotation facing <paramref name="heading"/> (degrees, as the city gives headings).</summary>
     public static Quaternion Yaw(float heading) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f));
 
-    private static void Visual(SceneObject stop, string name, Vector3 at, Vector3 scale, Material material)
+    /// <summary>
+    /// The column of light <paramref name="width"/> across and the ring <paramref name="ring"/>
+    /// across on the road that show a destination from afar, under <paramref name="marker"/>; in
+    /// the levels' gold unless <paramref name="material"/> gives one look for both.
+    /// </summary>
+    public static void Beacon(Transform marker, float width, float ring, Material? material = null)
     {
-        var part = new SceneObject(name, stop.Transform);
+        Part(marker, "Beacon", new Vector3(0f, BeaconHeight * 0.5f, 0f), new Vector3(width, BeaconHeight * 0.5f, width), material ?? LevelMaterials.Beacon());
+        Part(marker, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(ring, 0.04f, ring), material ?? LevelMaterials.Ring());
+    }
+
+    private static void Part(Transform marker, string name, Vector3 at, Vector3 scale, Material material)
+    {
+        var part = new SceneObject(name, marker);
         part.Transform.LocalPosition = at;
         part.Transform.LocalScale = scale;
         part.AddComponent<MeshRenderer>(r =>

@@ -89,8 +89,7 @@ public static class PassengerBodies
             b.Center = new Vector3(0f, 3f, 0f);
             b.IsTrigger = true;
         });
-        Part(marker, "Beacon", new Vector3(0f, 20f, 0f), new Vector3(4f, 20f, 4f), LevelMaterials.Beacon());
-        Part(marker, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(11f, 0.04f, 11f), LevelMaterials.Ring());
+        StopMarker.Beacon(marker.Transform, 4f, 11f);
         marker.AddComponent<PassengerDropZone>(z => z.Mission = mission);
         marker.SetActive(false);
         return marker;
@@ -144,19 +143,6 @@ public static class PassengerBodies
             b.Size = new Vector3(side, 5f, side);
             b.Center = new Vector3(0f, 2.5f, 0f);
             b.IsTrigger = true;
-        });
-    }
-
-    private static void Part(SceneObject parent, string name, Vector3 at, Vector3 scale, Material material)
-    {
-        var part = new SceneObject(name, parent.Transform);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        part.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Cylinder;
-            r.Material = material;
-            r.ExcludeFromBatching = true;
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Police;
+using Kovra.Game.Scenes.Cars;
 using Kovra.Game.Scenes.Environment;
 
 namespace Kovra.Game.Scenes.Police;
@@ -55,19 +56,8 @@ public static class PoliceHelicopter
             l.SpotAngle = 26f;
         });
         var beam = HelicopterModel.Beam(parts.Searchlight, altitude + 14f, 18f);
-        var smoke = new SceneObject("Damage Smoke", body.Transform);
-        smoke.Transform.LocalPosition = new Vector3(0f, 2.4f, 1.2f);
-        var puff = smoke.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Preset = ParticlePreset.Smoke;
-            e.PlayOnAwake = false;
-            e.Looping = true;
-            e.Rate = 16f;
-            e.StartSize = 0.9f;
-            e.EndSize = 3.5f;
-            e.StartColor = new Color(0.15f, 0.15f, 0.15f, 0.8f);
-            e.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
-        });
+        var puff = VehicleFumes.Smoke(body.Transform, "Damage Smoke", new Vector3(0f, 2.4f, 1.2f), 16f, 0.9f, 3.5f,
+            new Color(0.15f, 0.15f, 0.15f, 0.8f), new Color(0.4f, 0.4f, 0.4f, 0f), playOnAwake: false);
         var sound = root.AddComponent<AudioSource>(s =>
         {
             s.PlayOnAwake = false;

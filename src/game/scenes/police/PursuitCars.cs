@@ -51,29 +51,9 @@ public static class PursuitCars
             d.Agent = agent;
             d.MatchTargetSpeed = true; // keeps up with a getaway car instead of hanging back
         });
-        var smoke = Emitter(root.Transform, "Damage Smoke", new Vector3(0f, 1.1f, -1.6f), e =>
-        {
-            e.Preset = ParticlePreset.Smoke;
-            e.Rate = 12f;
-            e.StartSize = 0.6f;
-            e.EndSize = 2.6f;
-            e.StartColor = new Color(0.22f, 0.22f, 0.22f, 0.75f);
-            e.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-        });
-        var fire = Emitter(root.Transform, "Wreck Fire", new Vector3(0f, 0.9f, -1.4f), e =>
-        {
-            e.Rate = 26f;
-            e.LifetimeMin = 0.3f;
-            e.LifetimeMax = 0.7f;
-            e.SpeedMin = 1f;
-            e.SpeedMax = 2.5f;
-            e.ConeAngle = 25f;
-            e.StartSize = 0.6f;
-            e.EndSize = 0.1f;
-            e.StartColor = new Color(1f, 0.75f, 0.2f);
-            e.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        });
-        fire.PlayOnAwake = true;
+        var smoke = VehicleFumes.Smoke(root.Transform, "Damage Smoke", new Vector3(0f, 1.1f, -1.6f), 12f, 0.6f, 2.6f,
+            new Color(0.22f, 0.22f, 0.22f, 0.75f), new Color(0.5f, 0.5f, 0.5f, 0f), playOnAwake: false);
+        var fire = VehicleFumes.Flames(root.Transform, "Wreck Fire", new Vector3(0f, 0.9f, -1.4f), 26f, 0.6f); // plays whenever the wreck shows
         fire.SceneObject.SetActive(false);
         var crew = new SceneObject("Policemen", root.Transform);
         PoliceOfficers.Officer(name + " Officer 1", crew.Transform, new Vector3(-1.5f, 0f, -0.4f), heading, templates);
@@ -95,17 +75,5 @@ public static class PursuitCars
         root.AddComponent<SirenGlow>(g => g.Bar = bar);
         root.AddComponent<UnitLights>(u => u.Bar = bar);
         return ai;
-    }
-
-    private static ParticleEmitter Emitter(Transform parent, string name, Vector3 at, Action<ParticleEmitter> configure)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        return o.AddComponent<ParticleEmitter>(e =>
-        {
-            e.PlayOnAwake = false;
-            e.Looping = true;
-            configure(e);
-        });
     }
 }

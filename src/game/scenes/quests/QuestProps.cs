@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.Navigation;
+using Kovra.Game.Scenes.Levels;
 
 namespace Kovra.Game.Scenes.Quests;
 
@@ -16,8 +17,7 @@ internal static class QuestProps
         var point = new SceneObject(name, parent);
         point.Transform.Position = at;
         var beam = new Material(new Color(Violet.R, Violet.G, Violet.B, 0.35f)) { Unlit = true, DoubleSided = true, Emission = Violet };
-        Part(point.Transform, "Beacon", new Vector3(0f, 20f, 0f), new Vector3(5f, 20f, 5f), beam, Mesh.Cylinder);
-        Part(point.Transform, "Ring", new Vector3(0f, 0.06f, 0f), new Vector3(12f, 0.04f, 12f), beam, Mesh.Cylinder);
+        StopMarker.Beacon(point.Transform, 5f, 12f, beam);
         point.SetActive(false);
         return point;
     }

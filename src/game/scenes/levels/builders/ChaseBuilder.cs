@@ -71,14 +71,7 @@ internal sealed class ChaseBuilder : StepBuilder<ChaseStep>
     protected override float Route(ChaseStep step, CityLayout city, ref Vector3 at)
     {
         // To where the car waits, then along its way out.
-        var metres = 0f;
-        foreach (var place in step.Places)
-        {
-            var next = city.FindLocation(place).RoadPosition;
-            metres += (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-            at = next;
-        }
-        return metres;
+        return Legs(city, step.Places, ref at);
     }
 
     // The getaway car's bar under the objective line, shown while the chase is on.

@@ -108,14 +108,7 @@ internal sealed class DeliverBuilder : StepBuilder<DeliverStep>
     /// <inheritdoc />
     protected override float Route(DeliverStep step, CityLayout city, ref Vector3 at)
     {
-        var metres = 0f;
-        foreach (var place in step.Places)
-        {
-            var next = city.FindLocation(place).RoadPosition;
-            metres += (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-            at = next;
-        }
-        return metres;
+        return Legs(city, step.Places, ref at);
     }
 
     // The level's vehicle parked just ahead of where the player is now, facing the same way.

@@ -7,9 +7,6 @@ namespace Kovra.Game.Scenes.Levels;
 /// <summary>A drive-to step: a stop marker at the place, shown with the GPS route to it when the step begins, done when the car enters it.</summary>
 internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
 {
-    /// <summary>How much longer than the way along the grid a drive is, for corners and bridges.</summary>
-    public const float Winding = 1.2f;
-
     /// <inheritdoc />
     public override StepKind Kind => StepKind.DriveTo;
 
@@ -47,9 +44,6 @@ internal sealed class DriveToBuilder : StepBuilder<DriveToStep>
     /// <inheritdoc />
     protected override float Route(DriveToStep step, CityLayout city, ref Vector3 at)
     {
-        var next = city.FindLocation(step.Place).RoadPosition;
-        var metres = (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * Winding;
-        at = next;
-        return metres;
+        return Leg(ref at, city.FindLocation(step.Place).RoadPosition);
     }
 }

@@ -116,13 +116,7 @@ internal sealed class EscortBuilder : StepBuilder<EscortStep>
     /// <inheritdoc />
     protected override float Route(EscortStep step, CityLayout city, ref Vector3 at)
     {
-        var metres = 0f;
-        foreach (var place in step.Places)
-        {
-            var next = city.FindLocation(place).RoadPosition;
-            metres += (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-            at = next;
-        }
+        var metres = Legs(city, step.Places, ref at);
         // The van's pace, not the player's.
         return metres * (LevelTiming.TownSpeed / (CruiseKmh / 3.6f * 0.8f));
     }

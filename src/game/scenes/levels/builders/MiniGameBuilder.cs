@@ -95,9 +95,7 @@ internal sealed class MiniGameBuilder : StepBuilder<MiniGameStep>
     /// <inheritdoc />
     protected override float Route(MiniGameStep step, CityLayout city, ref Vector3 at)
     {
-        var next = city.FindLocation(step.Place).Position;
-        var metres = (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-        at = next;
+        var metres = Leg(ref at, city.FindLocation(step.Place).Position);
         // The game's own time, as seconds of a drive.
         return metres + (step.Game == MiniGameKind.Treadmill ? treadmillwalker.Duration : 30f) * LevelTiming.TownSpeed;
     }

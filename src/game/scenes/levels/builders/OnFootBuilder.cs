@@ -53,9 +53,6 @@ internal sealed class OnFootBuilder : StepBuilder<OnFootStep>
     /// <inheritdoc />
     protected override float Route(OnFootStep step, CityLayout city, ref Vector3 at)
     {
-        var next = city.FindLocation(step.Place).Position;
-        var metres = (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-        at = next;
-        return metres;
+        return Leg(ref at, city.FindLocation(step.Place).Position);
     }
 }

@@ -85,14 +85,7 @@ internal sealed class QuestBuilder : StepBuilder<QuestStep>
             places.Add(plan.Scene);
             places.Add(plan.End);
         }
-        var metres = 0f;
-        foreach (var name in places)
-        {
-            var next = city.FindLocation(name).RoadPosition;
-            metres += (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-            at = next;
-        }
-        return metres;
+        return Legs(city, places, ref at);
     }
 
     private static int? Find(QuestDataHolder holder, string title)

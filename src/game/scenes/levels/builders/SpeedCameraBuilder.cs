@@ -96,7 +96,7 @@ internal sealed class SpeedCameraBuilder : StepBuilder<SpeedCameraStep>
         var road = Stretch(step, city);
         var start = road.PointAt(0f);
         var end = road.PointAt(road.Length);
-        var metres = (MathF.Abs(at.X - start.X) + MathF.Abs(at.Z - start.Z)) * DriveToBuilder.Winding + road.Length;
+        var metres = Leg(ref at, start) + road.Length;
         at = end;
         return metres;
     }

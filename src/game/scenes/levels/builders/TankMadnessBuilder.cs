@@ -84,9 +84,6 @@ internal sealed class TankMadnessBuilder : StepBuilder<TankMadnessStep>
     /// <inheritdoc />
     protected override float Route(TankMadnessStep step, CityLayout city, ref Vector3 at)
     {
-        var next = city.FindLocation(step.Place).RoadPosition;
-        var metres = (MathF.Abs(at.X - next.X) + MathF.Abs(at.Z - next.Z)) * DriveToBuilder.Winding;
-        at = next;
-        return metres;
+        return Leg(ref at, city.FindLocation(step.Place).RoadPosition);
     }
 }
