@@ -12,7 +12,7 @@ namespace Kovra.Game.Gameplay;
 /// The dispatch-call manager and the one owner of the player's car. On creation it activates the
 /// chosen car (<see cref="ConstantData.CurrentPoliceCar"/>), publishes it as
 /// <see cref="DefaultPlayer"/> and points the chase camera and the sounds at it. While no mission
-/// runs (and <see cref="PanelTurns.MayOfferCall"/>: no level step, no story quest), a call
+/// runs (and <see cref="PanelTurns.MayOfferCall"/>: no level outcome panel, no story quest), a call
 /// countdown offers the mission numbered <see cref="insider"/> every 30 seconds; an
 /// accepted call types its task, plays its radio conversation, places a copy of the mission's
 /// objects and runs the mission clock until the mission is passed (reward paid, the next level

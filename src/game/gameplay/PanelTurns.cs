@@ -9,9 +9,10 @@ namespace Kovra.Game.Gameplay;
 /// Who may speak up in the city now: the one place the side activities ask before they open a
 /// panel over the game. One talking panel at a time (a quest dialogue or a dispatch
 /// conversation): a speaker <see cref="Take"/>s the turn and <see cref="Release"/>s it, and one
-/// that finds it taken waits. While a level's own step runs (or its outcome shows) the city's
-/// quest givers start no quest, the city's speed cameras check nobody and no dispatch call is
-/// offered; a running quest holds the calls too, and a dispatch call under way holds the givers.
+/// that finds it taken waits. Dispatch calls come every cycle beside a level's own step, but not
+/// over its outcome panel nor while a story quest runs; while a level's step runs the city's
+/// speed cameras check nobody and a quest giver waits for the player to pull up beside them; a
+/// dispatch call under way holds the givers.
 /// </summary>
 public static class PanelTurns
 {
@@ -39,7 +40,10 @@ public static class PanelTurns
     /// <summary>True while the level's own step runs, or its outcome (complete or fail panel) is up.</summary>
     public static bool IsLevelBusy =>
         GameManager.instance is { IsDestroyed: false, IsPlaying: true } level
-        && (level.IsStepRunning || UIController.instance is { IsCompleted: true } or { IsFailed: true });
+        && (level.IsStepRunning || IsOutcomeShowing);
+
+    /// <summary>True while the level's complete or fail panel is up.</summary>
+    public static bool IsOutcomeShowing => UIController.instance is { IsDestroyed: false } and ({ IsCompleted: true } or { IsFailed: true });
 
     /// <summary>True while a story quest is under way.</summary>
     public static bool IsQuestRunning => QuestDataHolder.instance is { IsDestroyed: false, IsQuestRunning: true };
@@ -47,11 +51,11 @@ public static class PanelTurns
     /// <summary>True while a dispatch call's task or mission is under way.</summary>
     public static bool IsDispatchUnderWay => GameManager1.instance is { IsDestroyed: false } calls && (calls.TimerStart || calls.IsNewQuestLabel);
 
-    /// <summary>A city quest giver may start their quest: play has started, no level step runs, no dispatch call is under way and nobody talks.</summary>
-    public static bool MayStartCityQuest => IsPlayStarted && !IsLevelBusy && !IsDispatchUnderWay && !IsTalking;
+    /// <summary>A city quest giver may start their quest: play has started, no outcome panel shows, no dispatch call is under way and nobody talks (during a level's step the giver also wants the player to pull up).</summary>
+    public static bool MayStartCityQuest => IsPlayStarted && !IsOutcomeShowing && !IsDispatchUnderWay && !IsTalking;
 
-    /// <summary>A dispatch call may be offered: play has started and neither a level step nor a quest runs.</summary>
-    public static bool MayOfferCall => IsPlayStarted && !IsLevelBusy && !IsQuestRunning;
+    /// <summary>A dispatch call may be offered: play has started, no outcome panel shows and no story quest runs (calls come beside a level's step).</summary>
+    public static bool MayOfferCall => IsPlayStarted && !IsOutcomeShowing && !IsQuestRunning;
 
     /// <summary>A speed camera may check the player: the level's own once its step is out; the city's once play has started and no level step runs.</summary>
     public static bool MayCameraCheck(bool levelOwn) => IsPlayStarted && (levelOwn || !IsLevelBusy);

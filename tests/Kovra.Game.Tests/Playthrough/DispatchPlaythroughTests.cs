@@ -29,11 +29,7 @@ public sealed class DispatchPlaythroughTests
         GameplaySteps.UntilLevelSetUp(t);
         GameplaySteps.PressPlay(t);
 
-        // No call comes over the level's own step; once the level is put away the call comes, is
-        // accepted, its conversation plays and the mission runs.
-        t.Seconds(GameManager1.CallInterval);
-        Assert.Empty(t.Events(GameEvents.CallOffered));
-        GameplaySteps.FreeRoam(t);
+        // The call comes, is accepted, its conversation plays and the mission runs.
         t.UntilEvent(GameEvents.CallOffered, maxSeconds: 20);
         GameplaySteps.Click(t, "Accept");
         t.UntilEvent(GameEvents.ConversationLine, maxSeconds: 5);

@@ -13,7 +13,7 @@ namespace Kovra.Game.Tests.Playthrough;
 public sealed class SideActivityTurnsTests
 {
     [Fact]
-    public void During_a_level_step_the_citys_giver_camera_and_calls_keep_quiet_and_each_speaks_up_again_in_free_roam()
+    public void During_a_level_step_calls_come_a_giver_wants_the_player_to_pull_up_and_the_citys_camera_keeps_quiet()
     {
         // Level 3 drives to the hospital, where the first quest's giver stands.
         using var t = GameplaySteps.StartLevel(2);
@@ -26,38 +26,33 @@ public sealed class SideActivityTurnsTests
         var calls = GameManager1.instance!;
         var dialogue = DialogueManager.instance!;
 
-        // The level's step: past the giver (from away), through a city camera at speed, and a whole call cycle.
-        AwayThenTo(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
+        // The level's step: a drive past the giver and through a city camera at speed: neither speaks up.
+        DrivePast(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
         Assert.Empty(t.Events(GameEvents.QuestStarted));
         Assert.False(dialogue.DialoguesMain!.ActiveSelf);
-        Assert.False(giver.Marker!.ActiveSelf); // no star over a giver who cannot give
+        Assert.True(giver.Marker!.ActiveSelf); // the giver still gives, to a player who pulls up
         ThroughCamera(t, camera);
         Assert.Empty(t.Events(GameEvents.SpeedCheck));
         Assert.False(cameraPanel.ActiveSelf);
-        t.Seconds(GameManager1.CallInterval);
-        Assert.Empty(t.Events(GameEvents.CallOffered));
-        Assert.False(calls.Call!.ActiveSelf);
-        Assert.False(calls.CallCountdown!.ActiveSelf);
+
+        // Dispatch calls come beside the level's step, every cycle.
+        t.UntilEvent(GameEvents.CallOffered, maxSeconds: GameManager1.CallInterval);
+        Assert.True(calls.Call!.ActiveSelf);
+
+        // Pulled up beside the giver, the quest starts and the call on offer gives way to it.
+        AwayThenTo(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
+        Assert.Empty(t.Events(GameEvents.QuestStarted)); // arriving is not yet pulling up
+        t.Seconds(QuestGiver.PullUpSeconds + 0.5f);
+        Assert.Single(t.Events(GameEvents.QuestStarted));
+        Assert.True(dialogue.DialoguesMain.ActiveSelf);
+        Assert.False(calls.Call.ActiveSelf);
         Assert.Equal(1, t.Events(GameEvents.LevelStepStarted).Count(e => e["step"] == "1")); // still the level's drive
 
-        // Free roam: each speaks up again.
+        // Free roam: the city's camera checks.
         GameplaySteps.FreeRoam(t);
         ThroughCamera(t, camera);
         Assert.Single(t.Events(GameEvents.SpeedCheck));
         Assert.True(cameraPanel.ActiveSelf);
-        t.Until(() => !cameraPanel.ActiveSelf, "the camera's result panel closes", 30);
-        t.Frames(3);
-        GameplaySteps.CloseAds(t);
-
-        Assert.True(calls.CallCountdown.ActiveSelf);
-        t.UntilEvent(GameEvents.CallOffered, maxSeconds: GameManager1.CallInterval);
-        Assert.True(calls.Call.ActiveSelf);
-
-        Assert.True(giver.Marker.ActiveSelf);
-        AwayThenTo(t, giverPlace.RoadPosition, giverPlace.RoadHeading);
-        Assert.Single(t.Events(GameEvents.QuestStarted));
-        Assert.True(dialogue.DialoguesMain.ActiveSelf);
-        Assert.False(calls.Call.ActiveSelf); // the quest has the radio: the call on offer is withdrawn
     }
 
     [Fact]
@@ -74,6 +69,21 @@ public sealed class SideActivityTurnsTests
         t.Seconds(GameManager1.CallInterval);
         Assert.Empty(t.Events(GameEvents.CallOffered));
         Assert.False(GameManager1.instance!.Call!.ActiveSelf);
+    }
+
+    // The car driven past the place at 15 m/s, from 30 m before it to 30 m after it.
+    private static void DrivePast(TestWorld t, Vector3 place, float heading)
+    {
+        GameplaySteps.Teleport(t, place, heading);
+        var along = GameplaySteps.Car.Transform.Forward;
+        GameplaySteps.Teleport(t, place - along * 30f, heading);
+        var body = GameplaySteps.Car.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 600 && Vector3.Dot(GameplaySteps.Car.Transform.Position - place, along) <= 30f; i++)
+        {
+            body.Velocity = along * 15f;
+            t.Frame();
+        }
+        Assert.True(Vector3.Dot(GameplaySteps.Car.Transform.Position - place, along) > 30f, "the car drove past");
     }
 
     // The car put down 80 m off, then at the place (a giver offers only to a player who came up from away).

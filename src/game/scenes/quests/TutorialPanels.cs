@@ -26,7 +26,7 @@ internal static class TutorialPanels
         ("Drive", $"{Keys(Key.W)} / {Keys(Key.S)} drive and brake (S again reverses), {Keys(Key.A)} / {Keys(Key.D)} steer, {Keys(Key.Space)} is the handbrake and {Keys(Key.N)} the siren."),
         ("Shoot", "The car's gun locks on to wanted vehicles and fires by itself; hold Gun Fire to fire at will, R reloads. On foot, F or the left button fires."),
         ("Get out", $"{Keys(Key.E)} gets you out of the car and back in. On foot, walk with {Keys(Key.W)} {Keys(Key.A)} {Keys(Key.S)} {Keys(Key.D)} and look with the mouse."),
-        ("The map", $"Follow the GPS line; the minimap shows the way and {Keys(Key.M)} opens the city map. Gold stars mark people with a quest for you while no level runs: drive up to them."),
+        ("The map", $"Follow the GPS line; the minimap shows the way and {Keys(Key.M)} opens the city map. Gold stars mark people with a quest for you: pull up beside them."),
     ];
 
     /// <summary>Builds the tutorial's cards under <paramref name="safe"/> (hidden until the level starts).</summary>
