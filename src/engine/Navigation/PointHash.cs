@@ -15,6 +15,7 @@ public sealed class PointHash(float cellSize)
     private long[] cells = new long[64];
     private int[] next = new int[64];
     private int[] heads = new int[128];
+    private ulong[] found = new ulong[1];
     private int count;
 
     /// <summary>The side of a cell, metres.</summary>
@@ -80,7 +81,14 @@ public sealed class PointHash(float cellSize)
             }
             return count;
         }
+        // The cells' points are marked in a bitmap and read back in index order (no sort).
+        if (found.Length < (count + 63) >> 6)
+        {
+            found = new ulong[Math.Max((count + 63) >> 6, found.Length * 2)];
+        }
         var mask = heads.Length - 1;
+        var low = count;
+        var high = -1;
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -90,12 +98,23 @@ public sealed class PointHash(float cellSize)
                 {
                     if (cells[j] == key)
                     {
-                        results.Add(j);
+                        found[j >> 6] |= 1UL << j;
+                        low = Math.Min(low, j);
+                        high = Math.Max(high, j);
                     }
                 }
             }
         }
-        results.Sort();
+        for (var w = low >> 6; w <= high >> 6 && high >= 0; w++)
+        {
+            var bits = found[w];
+            found[w] = 0;
+            while (bits != 0)
+            {
+                results.Add((w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
+        }
         return results.Count;
     }
 

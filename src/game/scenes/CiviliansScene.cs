@@ -158,23 +158,15 @@ public static class CiviliansScene
     /// </summary>
     public static Func<Vector3, bool> ClosedCrossings(CityLayout city)
     {
-        var crossings = city.Crossings;
+        var crossings = new CrossingGrid(city.Crossings);
         return p =>
         {
             if (Platform.Traffic.TrafficSystem.Instance is not { Network: { } network } traffic)
             {
                 return false;
             }
-            for (var i = 0; i < crossings.Count; i++)
-            {
-                var c = crossings[i];
-                if (c.Bounds.Contains(p.X, p.Z) && c.NodeId >= 0 && c.NodeId < network.Nodes.Count)
-                {
-                    // Walkers go while the cars running along their way have green, so the road they cross has red.
-                    return !network.Nodes[c.NodeId].IsGreenFor(c.WalkDirection, traffic.World.Clock.GameTime);
-                }
-            }
-            return false;
+            // Walkers go while the cars running along their way have green, so the road they cross has red.
+            return crossings.First(p, network.Nodes.Count) is { } c && !network.Nodes[c.NodeId].IsGreenFor(c.WalkDirection, traffic.World.Clock.GameTime);
         };
     }
 
