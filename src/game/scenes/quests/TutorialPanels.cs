@@ -25,8 +25,8 @@ internal static class TutorialPanels
     /// <summary>Builds the tutorial's cards under <paramref name="safe"/> (hidden until the level starts).</summary>
     public static TutorialManager Build(UIController hud, UiParent safe)
     {
-        // Over the car, clear of the minimap, the wanted display and the driving controls.
-        var rect = Ui.Object(safe, "Tutorial", Place.Center(600f, 190f, 0f, 25f));
+        // Over the car, clear of the minimap's column, the wanted display, the radio and the driving controls.
+        var rect = Ui.Object(safe, "Tutorial", Place.Center(540f, 190f, 0f, -50f));
         var root = rect.SceneObject;
         root.SetActive(false);
         TutorialManager? tutorial = null;
