@@ -46,12 +46,12 @@ public static class OnFootHud
 
         // Right hand: fire big, the rest round it, the weapon's switches and lines on top; the
         // whole block stays under the wanted display and its bribe offer.
-        Hold(group, "Fire", "Fire", Place.At(Anchor.BottomRight, 112f, 112f, 28f, 28f), Palette.SirenRed, input.SetFire);
-        Tap(group, "Aim", "Aim", Place.At(Anchor.BottomRight, 88f, 56f, 152f, 36f), input.ToggleZoom);
-        Tap(group, "Jump", $"Jump [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.BottomRight, 112f, 46f, 28f, 148f), input.Jump);
-        Hold(group, "Sprint", $"Sprint [{KeyLabels.Of(Key.LeftShift)}]", Place.At(Anchor.BottomRight, 130f, 46f, 152f, 100f), Palette.PoliceBlue, input.SetSprint);
-        Tap(group, "Roll", $"Roll [{KeyLabels.Of(Key.LeftControl)}]", Place.At(Anchor.BottomRight, 112f, 46f, 28f, 202f), () => input.roll());
-        Hold(group, "Grenade", $"Grenade [{KeyLabels.Of(Key.G)}]", Place.At(Anchor.BottomRight, 150f, 46f, 152f, 154f), Palette.PoliceBlue, held =>
+        Hold(group, "Fire", "Fire", Place.At(Anchor.BottomRight, 120f, 112f, 28f, 28f), Palette.SirenRed, input.SetFire);
+        Tap(group, "Aim", "Aim", Place.At(Anchor.BottomRight, 88f, 56f, 160f, 36f), input.ToggleZoom);
+        Tap(group, "Jump", $"Jump [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.BottomRight, 120f, 46f, 28f, 148f), input.Jump);
+        Hold(group, "Sprint", $"Sprint [{KeyLabels.Of(Key.LeftShift)}]", Place.At(Anchor.BottomRight, 130f, 46f, 160f, 100f), Palette.PoliceBlue, input.SetSprint);
+        Tap(group, "Roll", $"Roll [{KeyLabels.Of(Key.LeftControl)}]", Place.At(Anchor.BottomRight, 120f, 46f, 28f, 202f), () => input.roll());
+        Hold(group, "Grenade", $"Grenade [{KeyLabels.Of(Key.G)}]", Place.At(Anchor.BottomRight, 150f, 46f, 160f, 154f), Palette.PoliceBlue, held =>
         {
             if (held)
             {
@@ -62,17 +62,17 @@ public static class OnFootHud
                 input.ThrowNade();
             }
         });
-        Tap(group, "Reload", $"Reload [{KeyLabels.Of(Key.R)}]", Place.At(Anchor.BottomRight, 130f, 46f, 152f, 208f), input.Reload);
-        Tap(group, "Previous Weapon", "<", Place.At(Anchor.BottomRight, 46f, 46f, 316f, 262f), input.PreWeapon);
+        Tap(group, "Reload", $"Reload [{KeyLabels.Of(Key.R)}]", Place.At(Anchor.BottomRight, 130f, 46f, 160f, 208f), input.Reload);
+        Tap(group, "Previous Weapon", "<", Place.At(Anchor.BottomRight, 46f, 46f, 330f, 262f), input.PreWeapon);
         Tap(group, "Next Weapon", ">", Place.At(Anchor.BottomRight, 46f, 46f, 28f, 262f), input.NextWeapon);
         // Between the switches: the weapon's name over its ammunition and the grenades.
-        var weaponName = Ui.Text(group, "", Place.At(Anchor.BottomRight, 220f, 24f, 82f, 285f), size: 22f, name: "Weapon Name");
+        var weaponName = Ui.Text(group, "", Place.At(Anchor.BottomRight, 236f, 24f, 86f, 285f), size: 22f, name: "Weapon Name");
         weaponName.raycastTarget = false;
         weaponName.shrinkToFit = true;
-        var ammo = Ui.Text(group, "", Place.At(Anchor.BottomRight, 112f, 22f, 190f, 262f), size: 20f, color: Ui.AccentColor, name: "Ammo");
+        var ammo = Ui.Text(group, "", Place.At(Anchor.BottomRight, 124f, 22f, 198f, 262f), size: 20f, color: Ui.AccentColor, name: "Ammo");
         ammo.raycastTarget = false;
         ammo.shrinkToFit = true;
-        var grenades = Ui.Text(group, "", Place.At(Anchor.BottomRight, 106f, 22f, 82f, 262f), size: 18f, color: Palette.Chalk, name: "Grenades");
+        var grenades = Ui.Text(group, "", Place.At(Anchor.BottomRight, 110f, 22f, 86f, 262f), size: 18f, color: Palette.Chalk, name: "Grenades");
         grenades.raycastTarget = false;
         grenades.shrinkToFit = true;
 
