@@ -28,6 +28,9 @@ public sealed class HudOverlapTests
     /// </summary>
     private sealed record State(Action<CityScene> Enter, string[] Shown, string[] Hidden);
 
+    // On screen in every state: the pieces every other one must keep clear of.
+    private static readonly string[] Usual = ["Cash Badge", "Pause", HudMinimap.Name, "Objective", "Level Timer", "Call Countdown", "Wanted", "Bribe Offer"];
+
     private static readonly string[] DrivingCar = ["Steer Left", "Throttle", "Get Out", "Gauges", "Radio", "Gun Fire", "Ammo"];
 
     private static readonly Dictionary<string, State> States = new()
@@ -77,7 +80,7 @@ public sealed class HudOverlapTests
         var (enter, shown, hidden) = States[state];
         enter(c);
         c.T.Frames(2);
-        foreach (var name in shown)
+        foreach (var name in Usual.Concat(shown))
         {
             Assert.True(Visible(c, name), $"{state}: '{name}' is not on screen");
         }
