@@ -7,7 +7,7 @@ namespace Kovra.Engine.UI;
 /// <see cref="referenceResolution"/> keeps its proportions: with <see cref="matchWidthOrHeight"/>
 /// 0 the canvas is as wide as the reference, with 1 as high, and in between the scale blends
 /// the two logarithmically (so 0.5 on a screen twice as wide and as high as the reference
-/// scales by 2 either way).
+/// scales by 2 either way). <see cref="ScaleMode.Expand"/> keeps the whole reference inside the screen.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -40,6 +40,10 @@ public sealed class CanvasScaler : Component
                 Log.Warning($"canvas scaler on '{SceneObject.Path}': reference resolution {referenceResolution.X}x{referenceResolution.Y} on a {screenWidth}x{screenHeight} screen cannot scale; using 1 pixel per unit");
             }
             return 1f;
+        }
+        if (uiScaleMode == ScaleMode.Expand)
+        {
+            return MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
         }
         var match = Math.Clamp(float.IsNaN(matchWidthOrHeight) ? 0f : matchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / referenceResolution.X);

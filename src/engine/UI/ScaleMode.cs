@@ -8,4 +8,10 @@ public enum ScaleMode
 
     /// <summary>Scaled so the reference resolution maps onto the screen, matching its width, its height or a blend.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Scaled by the smaller of the width and height ratios, so the whole reference layout fits the
+    /// screen and the canvas only grows in the other direction (a 4:3 screen gets a taller canvas).
+    /// </summary>
+    Expand,
 }

@@ -5,7 +5,7 @@ using Kovra.Game.Gameplay;
 namespace Kovra.Game.Player;
 
 /// <summary>
-/// The trigger of the player's car's gun, on the HUD's driving controls: the on-screen fire
+/// The trigger of the player's car's gun, on the driving controls' gun group: the on-screen fire
 /// control and, in a car, the left mouse button pressed in the view (not on a HUD control) hold
 /// fire together; releasing both lets go. Hiding the controls (leaving the car, a panel) lets go
 /// and hides the crosshair with them.

@@ -31,6 +31,21 @@ public sealed class LayoutTests
         Assert.Equal(expected, scaler.ScaleFor(width, height), 4);
     }
 
+    [Theory]
+    // wider than the reference: the height decides (a 21:9 screen gets a wider canvas)
+    [InlineData(2560, 1080, 1.5f)]
+    // narrower: the width decides (a 4:3 screen gets a taller canvas, nothing falls off the sides)
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 576, 0.8f)]
+    public void An_expanding_canvas_scaler_keeps_the_whole_reference_layout_on_screen(int width, int height, float expected)
+    {
+        using var t = new TestWorld();
+        var scaler = new SceneObject("c").AddComponent<CanvasScaler>(s => s.uiScaleMode = ScaleMode.Expand);
+
+        Assert.Equal(expected, scaler.ScaleFor(width, height), 4);
+    }
+
     [Fact]
     public void A_bad_reference_resolution_falls_back_to_one_pixel_per_unit_with_one_warning()
     {

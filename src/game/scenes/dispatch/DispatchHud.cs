@@ -37,7 +37,7 @@ public static class DispatchHud
         manager.TimerText = clock;
         manager.TimerCall = clock.SceneObject;
         manager.ObjectiveCall = TaskPanel(safeArea, "Mission Objective", "Dispatch Mission", out var objective);
-        manager.TimeRem = Ui.Text(manager.ObjectiveCall, "", Place.At(Anchor.TopRight, 160f, 28f, 14f, 6f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Mission Time");
+        manager.TimeRem = Ui.Text(manager.ObjectiveCall, "", Place.At(Anchor.TopRight, 110f, 28f, 14f, 6f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Mission Time");
         manager.TimeRem.raycastTarget = false;
         // The objective panel repeats the task that was typed.
         manager.ObjectiveCall.AddComponent<MirrorText>(m =>
@@ -59,7 +59,7 @@ public static class DispatchHud
         var group = Ui.Image(parent, "Call Countdown", Place.At(Anchor.TopRight, 200f, 34f, 16f, 134f), Sprite.None, new Color(0f, 0f, 0f, 0.45f));
         group.cornerRadius = 17f;
         group.raycastTarget = false;
-        var label = Ui.Text(group, "Next call", Place.Fill(14f, 0f, 70f, 0f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: "Call Countdown Label");
+        var label = Ui.Text(group, "Next call", Place.Fill(14f, 0f, 80f, 0f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: "Call Countdown Label");
         label.raycastTarget = false;
         manager.Acceptor = Ui.Text(group, "[30]", Place.At(Anchor.Right, 64f, 34f, 12f), size: 22f, color: MenuColors.Gold, align: TextAlign.Right, name: "Acceptor");
         manager.Acceptor.raycastTarget = false;
@@ -68,7 +68,7 @@ public static class DispatchHud
 
     private static SceneObject CallPanel(UiParent parent, Func<GameManager1> m, out Text? mission, out Text? reward)
     {
-        var box = Ui.Image(parent, "Call Panel", Place.At(Anchor.TopRight, 390f, 230f, 16f, 214f), Sprite.None, MenuColors.Card);
+        var box = Ui.Image(parent, "Call Panel", Place.At(Anchor.Top, 390f, 230f, 0f, 150f), Sprite.None, MenuColors.Card);
         box.cornerRadius = 18f;
         var icon = Ui.Image(box, "Call Icon", Place.At(Anchor.TopLeft, 40f, 40f, 16f, 14f), VectorSprite.Siren, Palette.SirenRed);
         icon.raycastTarget = false;
@@ -80,7 +80,7 @@ public static class DispatchHud
         mission.raycastTarget = false;
         var rewardLabel = Ui.Text(box, "Reward", Place.At(Anchor.BottomLeft, 90f, 30f, 18f, 66f), size: 22f, color: Palette.Chalk, align: TextAlign.Left, name: "Call Reward Label");
         rewardLabel.raycastTarget = false;
-        reward = Ui.Text(box, "", Place.At(Anchor.BottomLeft, 140f, 30f, 104f, 66f), size: 24f, color: MenuColors.Gold, align: TextAlign.Left, name: "Call Reward");
+        reward = Ui.Text(box, "", Place.At(Anchor.BottomLeft, 140f, 30f, 112f, 66f), size: 24f, color: MenuColors.Gold, align: TextAlign.Left, name: "Call Reward");
         reward.raycastTarget = false;
         MenuUi.Button(box, "Accept", Place.At(Anchor.BottomLeft, 165f, 46f, 18f, 14f), () => m().Accept(), MenuColors.Go, 24f);
         MenuUi.Button(box, "Reject", Place.At(Anchor.BottomRight, 165f, 46f, 18f, 14f), () => m().RejectCall(), Palette.SirenRed, 24f);
@@ -90,10 +90,10 @@ public static class DispatchHud
 
     private static SceneObject TaskPanel(UiParent parent, string name, string heading, out Text? text)
     {
-        var box = Ui.Image(parent, name, Place.At(Anchor.TopLeft, 360f, 90f, 16f, 306f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.85f));
+        var box = Ui.Image(parent, name, Place.At(Anchor.TopLeft, 300f, 90f, 16f, 278f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.85f));
         box.cornerRadius = 14f;
         box.raycastTarget = false;
-        var title = Ui.Text(box, heading, Place.At(Anchor.TopLeft, 330f, 28f, 14f, 6f), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: name + " Heading");
+        var title = Ui.Text(box, heading, Place.At(Anchor.TopLeft, 160f, 28f, 14f, 6f), size: 20f, color: Palette.SirenBlue, align: TextAlign.Left, name: name + " Heading");
         title.raycastTarget = false;
         text = Ui.Text(box, "", Place.Fill(14f, 34f, 14f, 6f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: name + " Text");
         text.verticalAlignment = TextVerticalAlign.Top;

@@ -15,7 +15,7 @@ public static class RadioHud
     public static RadioManager Build(UiParent safeArea)
     {
         RadioManager? radio = null;
-        var strip = Ui.Image(safeArea, "Radio", Place.At(Anchor.Bottom, 330f, 46f, 0f, 176f), Sprite.None, new Color(0f, 0f, 0f, 0.5f));
+        var strip = Ui.Image(safeArea, "Radio", Place.At(Anchor.Bottom, 330f, 46f, 0f, 236f), Sprite.None, new Color(0f, 0f, 0f, 0.5f));
         strip.cornerRadius = 23f;
         strip.raycastTarget = false;
         Ui.IconButton(strip, "Radio Power", Place.At(Anchor.Left, 40f, 40f, 4f), VectorSprite.Play, () => radio!.ToggleMusic(), MenuColors.Go);

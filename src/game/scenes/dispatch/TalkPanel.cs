@@ -17,7 +17,7 @@ internal static class TalkPanel
     /// <summary>Builds the panel (hidden) under <paramref name="parent"/>; <paramref name="next"/> is its button's action.</summary>
     public static SceneObject Build(UiParent parent, Names names, Action next, out Text line, out Text speaker, out PortraitView portrait)
     {
-        var box = Ui.Image(parent, names.Panel, Place.At(Anchor.Top, 660f, 130f, 0f, 170f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
+        var box = Ui.Image(parent, names.Panel, Place.At(Anchor.Top, 600f, 130f, 0f, 170f), Sprite.None, new Color(0.05f, 0.09f, 0.16f, 0.9f));
         box.cornerRadius = 18f;
         box.raycastTarget = false;
         var frame = Ui.Object(box, "Portrait", Place.At(Anchor.Left, 116f, 116f, 12f));

@@ -208,6 +208,8 @@ public static class EnvironmentScene
     private static void BuildHud(GameplayScene table)
     {
         var canvas = Ui.Canvas("HUD Canvas", match: 1f, sortingOrder: 10);
+        // The HUD is laid out for 1280 x 720: a screen narrower than 16:9 gets a taller canvas, not a cramped one.
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.uiScaleMode = ScaleMode.Expand;
         table.HudCanvas = canvas;
         Ui.Object(canvas, "HUD", Place.Fill());
         var panel = Ui.Panel(canvas, "Wait Panel", Place.Center(620f, 150f));

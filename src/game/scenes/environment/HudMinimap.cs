@@ -28,7 +28,7 @@ public static class HudMinimap
     public const float Left = 16f;
 
     /// <summary>Distance of the map from the top of the HUD's safe area (below the cash and race lines), canvas units.</summary>
-    public const float Top = 130f;
+    public const float Top = 70f;
 
     /// <summary>Metres of the city per canvas unit of the map.</summary>
     public const float MetresPerPixel = 1.25f;

@@ -44,13 +44,14 @@ public static class OnFootHud
 
         var stick = Ui.Joystick(group, "Move Stick", Place.At(Anchor.BottomLeft, 190f, 190f, 40f, 30f));
 
-        // Right hand: fire big, the rest round it.
-        Hold(group, "Fire", "Fire", Place.At(Anchor.BottomRight, 120f, 120f, 28f, 28f), Palette.SirenRed, input.SetFire);
-        Tap(group, "Aim", "Aim", Place.At(Anchor.BottomRight, 88f, 60f, 160f, 40f), input.ToggleZoom);
-        Tap(group, "Jump", $"Jump [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.BottomRight, 120f, 52f, 28f, 160f), input.Jump);
-        Hold(group, "Sprint", $"Sprint [{KeyLabels.Of(Key.LeftShift)}]", Place.At(Anchor.BottomRight, 130f, 52f, 160f, 110f), Palette.PoliceBlue, input.SetSprint);
-        Tap(group, "Roll", $"Roll [{KeyLabels.Of(Key.LeftControl)}]", Place.At(Anchor.BottomRight, 120f, 52f, 28f, 222f), () => input.roll());
-        var nade = Hold(group, "Grenade", $"Grenade [{KeyLabels.Of(Key.G)}]", Place.At(Anchor.BottomRight, 150f, 52f, 160f, 172f), Palette.PoliceBlue, held =>
+        // Right hand: fire big, the rest round it, the weapon's switches and lines on top; the
+        // whole block stays under the wanted display and its bribe offer.
+        Hold(group, "Fire", "Fire", Place.At(Anchor.BottomRight, 120f, 112f, 28f, 28f), Palette.SirenRed, input.SetFire);
+        Tap(group, "Aim", "Aim", Place.At(Anchor.BottomRight, 88f, 56f, 160f, 36f), input.ToggleZoom);
+        Tap(group, "Jump", $"Jump [{KeyLabels.Of(Key.Space)}]", Place.At(Anchor.BottomRight, 120f, 46f, 28f, 148f), input.Jump);
+        Hold(group, "Sprint", $"Sprint [{KeyLabels.Of(Key.LeftShift)}]", Place.At(Anchor.BottomRight, 130f, 46f, 160f, 100f), Palette.PoliceBlue, input.SetSprint);
+        Tap(group, "Roll", $"Roll [{KeyLabels.Of(Key.LeftControl)}]", Place.At(Anchor.BottomRight, 120f, 46f, 28f, 202f), () => input.roll());
+        Hold(group, "Grenade", $"Grenade [{KeyLabels.Of(Key.G)}]", Place.At(Anchor.BottomRight, 150f, 46f, 160f, 154f), Palette.PoliceBlue, held =>
         {
             if (held)
             {
@@ -61,17 +62,19 @@ public static class OnFootHud
                 input.ThrowNade();
             }
         });
-        _ = nade;
-        Tap(group, "Reload", $"Reload [{KeyLabels.Of(Key.R)}]", Place.At(Anchor.BottomRight, 130f, 52f, 160f, 234f), input.Reload);
-        Tap(group, "Previous Weapon", "<", Place.At(Anchor.BottomRight, 52f, 52f, 330f, 296f), input.PreWeapon);
-        Tap(group, "Next Weapon", ">", Place.At(Anchor.BottomRight, 52f, 52f, 28f, 296f), input.NextWeapon);
-        var weaponName = Ui.Text(group, "", Place.At(Anchor.BottomRight, 240f, 36f, 86f, 304f), size: 26f, name: "Weapon Name");
+        Tap(group, "Reload", $"Reload [{KeyLabels.Of(Key.R)}]", Place.At(Anchor.BottomRight, 130f, 46f, 160f, 208f), input.Reload);
+        Tap(group, "Previous Weapon", "<", Place.At(Anchor.BottomRight, 46f, 46f, 330f, 262f), input.PreWeapon);
+        Tap(group, "Next Weapon", ">", Place.At(Anchor.BottomRight, 46f, 46f, 28f, 262f), input.NextWeapon);
+        // Between the switches: the weapon's name over its ammunition and the grenades.
+        var weaponName = Ui.Text(group, "", Place.At(Anchor.BottomRight, 236f, 24f, 86f, 285f), size: 22f, name: "Weapon Name");
         weaponName.raycastTarget = false;
         weaponName.shrinkToFit = true;
-        var ammo = Ui.Text(group, "", Place.At(Anchor.BottomRight, 240f, 30f, 86f, 352f), size: 24f, color: Ui.AccentColor, name: "Ammo");
+        var ammo = Ui.Text(group, "", Place.At(Anchor.BottomRight, 124f, 22f, 198f, 262f), size: 20f, color: Ui.AccentColor, name: "Ammo");
         ammo.raycastTarget = false;
-        var grenades = Ui.Text(group, "", Place.At(Anchor.BottomRight, 240f, 26f, 86f, 384f), size: 20f, color: Palette.Chalk, name: "Grenades");
+        ammo.shrinkToFit = true;
+        var grenades = Ui.Text(group, "", Place.At(Anchor.BottomRight, 110f, 22f, 86f, 262f), size: 18f, color: Palette.Chalk, name: "Grenades");
         grenades.raycastTarget = false;
+        grenades.shrinkToFit = true;
 
         // Health and stamina at the bottom in the middle, where the speedometer is while driving.
         var backing = Ui.Image(group, "Health Backing", Place.At(Anchor.Bottom, 380f, 62f, 0f, 20f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
@@ -107,7 +110,7 @@ public static class OnFootHud
             h.HealthFill = heart;
         });
 
-        var getIn = Ui.Button(group, Prompt(player), Place.At(Anchor.Bottom, 340f, 56f, 0f, 120f), player.Toggle, MenuColors.Go, 24f, name: "Get In");
+        var getIn = Ui.Button(group, Prompt(player), Place.At(Anchor.Bottom, 340f, 54f, 0f, 112f), player.Toggle, MenuColors.Go, 24f, name: "Get In");
         var getInLabel = getIn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         getIn.SceneObject.SetActive(false);
 
@@ -150,9 +153,9 @@ public static class OnFootHud
     /// <summary>The bike's handle in the steering buttons' corner: a ring with a grip bar, hidden until the player rides a bike.</summary>
     public static BikeHandleAdon BikeHandle(UiParent parent)
     {
-        var holder = Ui.Object(parent, "Bike Handle", Place.At(Anchor.BottomLeft, 236f, 236f, 24f, 24f));
+        var holder = Ui.Object(parent, "Bike Handle", Place.At(Anchor.BottomLeft, 220f, 220f, 24f, 24f));
         var wheel = Ui.Image(holder, "Handle", Place.Fill(), VectorSprite.Ring, new Color(1f, 1f, 1f, 0.85f));
-        var grip = Ui.Image(wheel, "Grip", Place.At(Anchor.Center, 200f, 26f), Sprite.None, new Color(0.1f, 0.12f, 0.16f, 0.9f));
+        var grip = Ui.Image(wheel, "Grip", Place.At(Anchor.Center, 186f, 26f), Sprite.None, new Color(0.1f, 0.12f, 0.16f, 0.9f));
         grip.cornerRadius = 13f;
         grip.raycastTarget = false;
         var top = Ui.Image(wheel, "Top Mark", Place.At(Anchor.Top, 16f, 34f, 0f, 6f), Sprite.None, Palette.SirenRed);

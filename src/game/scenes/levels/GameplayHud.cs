@@ -123,8 +123,9 @@ public static class GameplayHud
 
     private static (SceneObject Group, Text Clock) RaceGroup(UiParent root)
     {
-        var group = Ui.Object(root, "Race HUD", Place.At(Anchor.TopLeft, 300f, 44f, 16f, 70f));
-        var clock = Ui.Text(group, "Race Time : 00:00", Place.Fill(), size: 26f, color: Palette.SirenBlue, align: TextAlign.Left, name: "Race Clock");
+        // Under the level clock, in the slot a chase's bar and tank madness' strip take on their levels.
+        var group = Ui.Object(root, "Race HUD", Place.At(Anchor.Top, 300f, 40f, 0f, 104f));
+        var clock = Ui.Text(group, "Race Time : 00:00", Place.Fill(), size: 26f, color: Palette.SirenBlue, name: "Race Clock");
         clock.raycastTarget = false;
         group.SceneObject.SetActive(false);
         return (group.SceneObject, clock);

@@ -28,8 +28,15 @@ public static class GunHud
     /// </summary>
     public static CarGun.Hud Build(UiParent controls, UiParent screen)
     {
-        var group = controls.Transform.SceneObject;
-        var trigger = group.GetComponent<CarGunTrigger>() ?? group.AddComponent<CarGunTrigger>();
+        // The gun's own group, shown only in a car that carries the gun (not on a bike, in a taxi or in the tank).
+        var gun = Ui.Object(controls, "Car Gun", Place.Fill());
+        var group = gun.SceneObject;
+        var trigger = group.AddComponent<CarGunTrigger>();
+        controls.Transform.SceneObject.AddComponent<DrivenVehicleControls>(d =>
+        {
+            d.Controls = group;
+            d.Fits = DrivenVehicleControls.CarriesGun;
+        });
 
         var cursor = Ui.Object(screen, "Crosshair", Place.At(Anchor.Center, 44f, 44f, 0f, CrosshairRise));
         trigger.Crosshair = cursor.SceneObject;
@@ -39,7 +46,7 @@ public static class GunHud
         var dot = Ui.Image(cursor, "Dot", Place.Center(6f, 6f), VectorSprite.Circle, Palette.SirenRed);
         dot.raycastTarget = false;
 
-        var fire = Ui.Image(controls, "Gun Fire", Place.At(Anchor.BottomRight, 104f, 104f, 256f, 34f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
+        var fire = Ui.Image(gun, "Gun Fire", Place.At(Anchor.BottomRight, 104f, 104f, 256f, 34f), VectorSprite.Circle, new Color(0.84f, 0.15f, 0.24f, 0.55f));
         var glyph = Ui.Image(fire, "Icon", Place.Fill(30f, 26f, 30f, 26f), VectorSprite.Bullet, new Color(1f, 1f, 1f, 0.9f));
         glyph.raycastTarget = false;
         glyph.preserveAspect = true;
@@ -48,7 +55,7 @@ public static class GunHud
         relay.onPointerDown.AddListener(_ => trigger.SetButton(true));
         relay.onPointerUp.AddListener(_ => trigger.SetButton(false));
 
-        var ammo = Ui.Image(controls, "Ammo", Place.At(Anchor.Bottom, 190f, 48f, -245f, 16f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
+        var ammo = Ui.Image(gun, "Ammo", Place.At(Anchor.Bottom, 190f, 48f, -245f, 16f), VectorSprite.None, new Color(0f, 0f, 0f, 0.45f));
         ammo.cornerRadius = 12f;
         ammo.raycastTarget = false;
         var icon = Ui.Image(ammo, "Bullet Icon", Place.At(Anchor.Left, 22f, 30f, 10f, -4f), VectorSprite.Bullet, MenuColors.Gold);
@@ -61,7 +68,7 @@ public static class GunHud
         var bar = Ui.Gauge(track, "Ammo Bar", Place.Fill(), FillMethod.Horizontal, 1f, MenuColors.Gold);
         bar.raycastTarget = false;
 
-        var reload = MenuUi.Button(controls, "Reload (Ad)", Place.At(Anchor.Bottom, 190f, 44f, -245f, 72f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload Gun");
+        var reload = MenuUi.Button(gun, "Reload (Ad)", Place.At(Anchor.Bottom, 190f, 44f, -245f, 72f), () => CarGunTrigger.PlayerGun?.WatchInterstitial(), MenuColors.Video, 22f, name: "Reload Gun");
         reload.SceneObject.SetActive(false);
         return new CarGun.Hud(cursor.SceneObject, count, bar, reload.SceneObject);
     }

@@ -58,7 +58,7 @@ public static class WantedHud
     // The timed kill counter of scripted moments, hidden until a scene event shows it.
     private static KillsCounterCivilians KillsCounter(UiParent content)
     {
-        var group = Ui.Image(content, "Kills Counter", Place.At(Anchor.Top, 420f, 76f, 0f, 150f), VectorSprite.None, new Color(0f, 0f, 0f, 0.5f));
+        var group = Ui.Image(content, "Kills Counter", Place.At(Anchor.Top, 420f, 76f, 0f, 178f), VectorSprite.None, new Color(0f, 0f, 0f, 0.5f));
         group.cornerRadius = 14f;
         group.raycastTarget = false;
         var time = Ui.Text(group, "", Place.At(Anchor.Top, 400f, 34f, 0f, 4f), size: 26f, color: MenuColors.Gold, name: "Kills Counter Time");

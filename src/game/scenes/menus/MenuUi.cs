@@ -80,7 +80,8 @@ internal static class MenuUi
         box.cornerRadius = 20f;
         if (title is not null)
         {
-            var text = Ui.Text(box, title, Place.At(Anchor.Top, width - 120f, 50f, 0f, 18f), size: 32f, color: Palette.Chalk, name: "Title");
+            // Clear of a close button in the box's top-right corner.
+            var text = Ui.Text(box, title, Place.At(Anchor.Top, width - 136f, 50f, 0f, 18f), size: 32f, color: Palette.Chalk, name: "Title");
             text.shrinkToFit = true;
         }
         return (dim.SceneObject, box);

@@ -28,7 +28,7 @@ public static class LockPickPanel
         root = dim;
         MovementStop.On(root);
         MenuUi.CloseButton(box, Close);
-        var help = Ui.Text(box, Help, Place.At(Anchor.Top, 560f, 30f, 0f, 66f), size: 18f, color: Palette.Chalk, name: "Lock Help");
+        var help = Ui.Text(box, Help, Place.At(Anchor.Top, 500f, 30f, 0f, 70f), size: 18f, color: Palette.Chalk, name: "Lock Help");
         help.shrinkToFit = true;
         help.raycastTarget = false;
 

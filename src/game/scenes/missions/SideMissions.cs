@@ -104,8 +104,8 @@ public static class SideMissions
 
     private static (SceneObject Prompt, Text Label) Prompt(UiParent hud)
     {
-        // Bottom middle above the gauges: clear of the driving buttons and the ad rectangle's corners.
-        var button = MenuUi.Button(hud, "", Place.At(Anchor.Bottom, 360f, 60f, 0f, 120f), MiniGameSpot.OpenCurrent, MenuColors.Go, 26f, name: "Mini-game Prompt");
+        // Bottom middle, above the get-in and refuel buttons' row and under the radio: clear of the driving buttons and the ad rectangle's corners.
+        var button = MenuUi.Button(hud, "", Place.At(Anchor.Bottom, 360f, 56f, 0f, 172f), MiniGameSpot.OpenCurrent, MenuColors.Go, 26f, name: "Mini-game Prompt");
         var label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         button.SceneObject.SetActive(false);
         return (button.SceneObject, label);

@@ -20,13 +20,16 @@ public static class TreadmillPanel
     public static treadmillwalker Build(UiParent parent, SceneObject[] hidden)
     {
         treadmillwalker? walker = null;
-        var (dim, box) = MenuUi.Popup(parent, Name, 860f, 560f, "Treadmill Sprint", () => walker!.offDuringRuntime());
+        var (dim, box) = MenuUi.Popup(parent, Name, 860f, 560f, back: () => walker!.offDuringRuntime());
         MovementStop.On(dim);
+        // The title keeps clear of "Quit" in the corner.
+        var title = Ui.Text(box, "Treadmill Sprint", Place.At(Anchor.Top, 560f, 50f, 0f, 18f), size: 32f, color: Palette.Chalk, name: "Title");
+        title.shrinkToFit = true;
         MenuUi.Button(box, "Quit", Place.At(Anchor.TopRight, 120f, 48f, 18f, 16f), () => walker!.offDuringRuntime(), MenuColors.Quiet, 22f);
-        var time = Label(box, "Time Remaining\n00:20", Place.At(Anchor.Top, 300f, 70f, 0f, 64f), 26f, Palette.Chalk, "Treadmill Time");
+        var time = Label(box, "Time Remaining\n00:20", Place.At(Anchor.Top, 300f, 70f, 0f, 70f), 26f, Palette.Chalk, "Treadmill Time");
         var group = Label(box, "0", Place.At(Anchor.TopLeft, 160f, 70f, 40f, 70f), 48f, MenuColors.Go, "Group Count");
         var multiplier = Label(box, "X1", Place.At(Anchor.TopRight, 160f, 70f, 40f, 70f), 48f, Palette.SirenBlue, "Multiplier");
-        var total = Label(box, "0", Place.At(Anchor.Top, 200f, 44f, 0f, 140f), 34f, MenuColors.Gold, "Total Taps");
+        var total = Label(box, "0", Place.At(Anchor.Top, 200f, 44f, 0f, 144f), 34f, MenuColors.Gold, "Total Taps");
 
         var pad = Ui.Image(box, "Tap Pad", Place.Fill(40f, 196f, 40f, 40f), VectorSprite.None, new Color(1f, 1f, 1f, 0.08f));
         pad.cornerRadius = 18f;

@@ -36,7 +36,7 @@ public static class SurvivalHud
             z.Rem2 = group2;
         });
         mode.OnSurvived.AddListener(() => UIController.instance?.LevelComplete());
-        MenuUi.Button(safe, StartLabel, Place.At(Anchor.Left, 200f, 44f, 16f, 52f), mode.StartZombieMode, MenuColors.Video, 20f, name: StartLabel);
+        MenuUi.Button(safe, StartLabel, Place.At(Anchor.TopLeft, 200f, 44f, 16f, 378f), mode.StartZombieMode, MenuColors.Video, 20f, name: StartLabel);
         if (StreetPeople.IsZombieLevel(ConstantData.CurrentLevel))
         {
             mode.ActivateZombieMode();

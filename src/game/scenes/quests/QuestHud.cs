@@ -31,10 +31,10 @@ internal static class QuestHud
     /// <summary>Builds the quest strip; returns its clock (a timer, inactive until a quest starts it).</summary>
     public static SceneObject Strip(UiParent safe)
     {
-        var strip = Ui.Image(safe, "Quest Strip", Place.At(Anchor.TopLeft, 360f, 92f, 16f, 402f), Sprite.None, new Color(0.12f, 0.05f, 0.2f, 0.85f));
+        var strip = Ui.Image(safe, "Quest Strip", Place.At(Anchor.TopLeft, 300f, 92f, 16f, 278f), Sprite.None, new Color(0.12f, 0.05f, 0.2f, 0.85f));
         strip.cornerRadius = 14f;
         strip.raycastTarget = false;
-        var title = Ui.Text(strip, "", Place.At(Anchor.TopLeft, 230f, 28f, 14f, 6f), size: 20f, color: new Color(0.8f, 0.6f, 1f), align: TextAlign.Left, name: "Quest Title");
+        var title = Ui.Text(strip, "", Place.At(Anchor.TopLeft, 160f, 28f, 14f, 6f), size: 20f, color: new Color(0.8f, 0.6f, 1f), align: TextAlign.Left, name: "Quest Title");
         title.raycastTarget = false;
         var step = Ui.Text(strip, "", Place.Fill(14f, 36f, 120f, 8f), size: 20f, color: Palette.Chalk, align: TextAlign.Left, name: "Quest Step");
         step.shrinkToFit = true;

@@ -34,7 +34,7 @@ internal static class TutorialPanels
     {
         // In the upper left, beside the minimap and under the objective line: out of the middle of
         // the view and short of the gun's sight, clear of the controls, the wanted display and the ads' corner.
-        var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.TopLeft, CardWidth, CardHeight, 282f, 96f));
+        var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.TopLeft, CardWidth, CardHeight, 282f, 162f));
         var root = rect.SceneObject;
         root.SetActive(false);
         // The cards give way while another panel is up (a dialogue, a call, a result) and come back after it.
@@ -48,7 +48,7 @@ internal static class TutorialPanels
             card.raycastTarget = false; // only its button takes the pointer: a click in the view still fires
             var stripe = Ui.Image(card, "Stripe", Place.At(Anchor.TopLeft, 6f, 150f, 0f, 20f), Sprite.None, MenuColors.Glow);
             stripe.raycastTarget = false;
-            var title = Ui.Text(card, Pages[i].Title, Place.At(Anchor.TopLeft, 240f, 30f, 18f, 10f), size: 24f, color: MenuColors.Glow, align: TextAlign.Left, name: $"Tutorial Title {i + 1}");
+            var title = Ui.Text(card, Pages[i].Title, Place.At(Anchor.TopLeft, 210f, 30f, 18f, 10f), size: 24f, color: MenuColors.Glow, align: TextAlign.Left, name: $"Tutorial Title {i + 1}");
             title.raycastTarget = false;
             var page = Ui.Text(card, $"{i + 1} / {Pages.Count}", Place.At(Anchor.TopRight, 70f, 26f, 14f, 12f), size: 18f, color: MenuColors.Locked, align: TextAlign.Right, name: $"Tutorial Page {i + 1}");
             page.raycastTarget = false;
