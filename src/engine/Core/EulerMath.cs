@@ -34,6 +34,13 @@ public static class EulerMath
         return new Vector3(Wrap(pitch * Deg), Wrap(yaw * Deg), Wrap(roll * Deg));
     }
 
+    /// <summary>An angle or a difference of angles in degrees brought into (-180, 180]: the shorter way round, negative the other way.</summary>
+    public static float WrapSigned(float degrees)
+    {
+        var d = degrees % 360f;
+        return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
+    }
+
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;

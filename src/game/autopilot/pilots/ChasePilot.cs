@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
 using Kovra.Game.Player;
 using Kovra.Game.Police;
 using Kovra.Game.Scenes.Levels;
@@ -7,8 +9,7 @@ namespace Kovra.Game.Autopilot;
 
 /// <summary>
 /// Chases the getaway car flat out and rams it; the car's gun fires by itself while the
-/// crosshair is on it, the pilot holds the trigger too (the left button in the view) then, and
-/// reloads (R) when the magazine runs dry.
+/// crosshair is on it, and the pilot reloads (R) when the magazine runs dry.
 /// </summary>
 public sealed class ChasePilot : IStepPilot
 {
@@ -53,16 +54,52 @@ public sealed class ChasePilot : IStepPilot
             // Slower along the river: at full speed a slide off the embankment ends in the water.
             controls.Driving.Toward(target.Position, controls.Driving.NearWater(RiverSide) ? RiverSideKmh : ChaseKmh, stopAtGoal: false, mindWater: true);
         }
+        // The gun fires by itself while the crosshair is on the getaway car, and harder than held
+        // fire does (a held trigger takes the automatic fire's place): the pilot puts the
+        // crosshair on it and reloads when the magazine runs dry.
         if (CarGunTrigger.PlayerGun is { } gun)
         {
             if (ShootAttatcher.totalBullets <= 0)
             {
                 controls.Tap(Key.R, 30);
             }
-            else if (gun.CastAim(out _, out var hit) && hit.Collider.SceneObject.GetComponentInParent<EnemyHealthh>() is not null)
+            else if (controls.Driving.DistanceTo(target.Position) < AimRange)
             {
-                controls.FireInView();
+                Aim(controls, gun, target.Position + Vector3.UnitY * AimHeight);
             }
         }
     }
+
+    /// <summary>Metres within which the pilot aims at the getaway car.</summary>
+    public const float AimRange = 70f;
+
+    /// <summary>Height above the getaway car's origin aimed at, metres.</summary>
+    public const float AimHeight = 0.8f;
+
+    // Degrees the view swings round the car per pixel of mouse motion (the chase camera's orbit at
+    // sensitivity 1), and the share of the error taken out in a frame (the view swings round a
+    // point behind the crosshair's ray, so a full step would overshoot).
+    private const float OrbitDegreesPerPixel = 0.25f;
+    private const float AimGain = 0.5f;
+
+    // With the right button held, the mouse swings the view round the car until the ray through
+    // the crosshair runs through the point aimed at.
+    private static void Aim(PilotControls controls, ShootAttatcher gun, Vector3 point)
+    {
+        if (gun.camera_ is not { } camera || gun.Cursor is not { ActiveInHierarchy: true } cursor || cursor.GetComponent<RectTransform>() is not { } crosshair)
+        {
+            return;
+        }
+        var (origin, direction) = camera.ScreenPointToRay(crosshair.ScreenCenter);
+        var toward = point - origin;
+        var yawError = CarDriving.ClockwiseAngle(PilotControls.Flat(direction), PilotControls.Flat(toward));
+        var pitchError = Elevation(toward) - Elevation(direction);
+        var sensitivity = float.IsFinite(controls.Input.LookSensitivity) && controls.Input.LookSensitivity > 0f ? controls.Input.LookSensitivity : 1f;
+        var pixels = AimGain / (OrbitDegreesPerPixel * sensitivity);
+        controls.HoldRightButton();
+        // Right turns the view clockwise; down raises the camera, so the view looks lower.
+        controls.Look(new Vector2(yawError * pixels, -pitchError * pixels * (controls.Input.InvertLook ? -1f : 1f)));
+    }
+
+    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, PilotControls.Flat(v).Length()) * (180f / MathF.PI);
 }
