@@ -8,7 +8,8 @@ namespace Kovra.Game.Autopilot;
 /// Driving as a player at the keyboard does: W to go, S to slow down or back off, A and D to
 /// steer toward the next corner of a road route to the goal (planned on the city's navigation
 /// mesh for cars, again every second and whenever the goal moves), slower into sharp corners;
-/// stuck against something, it backs off with the wheel turned the other way and tries again.
+/// off the carriageway it first finds its way back onto it; stuck against something, it backs
+/// off with the wheel turned the other way and tries again.
 /// </summary>
 public sealed class CarDriving
 {

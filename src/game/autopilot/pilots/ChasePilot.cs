@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kovra.Engine;
 using Kovra.Engine.UI;
+using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Player;
 using Kovra.Game.Police;
 using Kovra.Game.Scenes.Levels;
@@ -76,29 +77,30 @@ public sealed class ChasePilot : IStepPilot
     /// <summary>Height above the getaway car's origin aimed at, metres.</summary>
     public const float AimHeight = 0.8f;
 
-    // Degrees the view swings round the car per pixel of mouse motion (the chase camera's orbit at
-    // sensitivity 1), and the share of the error taken out in a frame (the view swings round a
-    // point behind the crosshair's ray, so a full step would overshoot).
-    private const float OrbitDegreesPerPixel = 0.25f;
-    private const float AimGain = 0.5f;
+    // The share of the height error taken out in a frame (the camera follows its orbit with a lag,
+    // so a full step would overshoot).
+    private const float PitchGain = 0.2f;
 
-    // With the right button held, the mouse swings the view round the car until the ray through
-    // the crosshair runs through the point aimed at.
+    // With the right button held, the mouse swings the view round the car: sideways straight onto
+    // the bearing of the point aimed at (the view looks along the car's nose turned by the orbit),
+    // up and down a little at a time until the ray through the crosshair runs through it.
     private static void Aim(PilotControls controls, ShootAttatcher gun, Vector3 point)
     {
-        if (gun.camera_ is not { } camera || gun.Cursor is not { ActiveInHierarchy: true } cursor || cursor.GetComponent<RectTransform>() is not { } crosshair)
+        if (gun.camera_ is not { } camera || camera.GetComponent<ChaseCamera>() is not { Target: { } car } view
+            || gun.Cursor is not { ActiveInHierarchy: true } cursor || cursor.GetComponent<RectTransform>() is not { } crosshair)
         {
             return;
         }
+        var bearing = CarDriving.ClockwiseAngle(PilotControls.Flat(car.Forward), PilotControls.Flat(point - car.Position));
+        // The orbit turns the view left for positive degrees, and moving the mouse right takes them off.
+        var yawTurn = EulerMath.WrapSigned(view.OrbitYaw + bearing);
         var (origin, direction) = camera.ScreenPointToRay(crosshair.ScreenCenter);
-        var toward = point - origin;
-        var yawError = CarDriving.ClockwiseAngle(PilotControls.Flat(direction), PilotControls.Flat(toward));
-        var pitchError = Elevation(toward) - Elevation(direction);
+        var pitchError = Elevation(point - origin) - Elevation(direction);
         var sensitivity = float.IsFinite(controls.Input.LookSensitivity) && controls.Input.LookSensitivity > 0f ? controls.Input.LookSensitivity : 1f;
-        var pixels = AimGain / (OrbitDegreesPerPixel * sensitivity);
+        var perDegree = 1f / (MathF.Max(0.01f, view.OrbitSpeed) * sensitivity); // pixels a degree of orbit
         controls.HoldRightButton();
-        // Right turns the view clockwise; down raises the camera, so the view looks lower.
-        controls.Look(new Vector2(yawError * pixels, -pitchError * pixels * (controls.Input.InvertLook ? -1f : 1f)));
+        // Down raises the camera, so the view looks lower.
+        controls.Look(new Vector2(yawTurn * perDegree, -pitchError * PitchGain * perDegree * (controls.Input.InvertLook ? -1f : 1f)));
     }
 
     private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, PilotControls.Flat(v).Length()) * (180f / MathF.PI);
