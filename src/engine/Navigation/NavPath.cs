@@ -9,7 +9,20 @@ namespace Kovra.Engine;
 /// </summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> corners = [];
+    private readonly List<Vector3> corners;
+
+    /// <summary>An empty path.</summary>
+    public NavPath()
+        : this(0)
+    {
+    }
+
+    /// <summary>An empty path with room for <paramref name="capacity"/> corners and regions before its buffers grow (a path planned often, over long routes).</summary>
+    public NavPath(int capacity)
+    {
+        corners = new List<Vector3>(Math.Max(0, capacity));
+        Regions = new List<int>(Math.Max(0, capacity));
+    }
 
     /// <summary>The corners in order, start first.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
@@ -38,7 +51,7 @@ public sealed class NavPath
     public Vector3 End => corners.Count > 0 ? corners[^1] : Vector3.Zero;
 
     /// <summary>The regions crossed, start region first.</summary>
-    internal List<int> Regions { get; } = [];
+    internal List<int> Regions { get; }
 
     /// <summary>Copies the corners into <paramref name="buffer"/>; returns how many there are (more than copied when it is short).</summary>
     public int GetCorners(Span<Vector3> buffer)

@@ -121,13 +121,18 @@ public sealed class Autoplay : IInputDevice
             return;
         }
         controls.Step = (level, script.Current);
-        Doing = LevelScript.KindName(step.Kind);
+        Doing = KindName(step.Kind);
         StepPilots.For(step.Kind)?.Fly(controls, guide);
         if (Trace && controls.Frame % TraceEvery == 0)
         {
             Log.Info(TraceLine(guide));
         }
     }
+
+    // The journal's name of each kind, made once (the autopilot says it every frame).
+    private static readonly Dictionary<StepKind, string> KindNames = Enum.GetValues<StepKind>().ToDictionary(k => k, LevelScript.KindName);
+
+    private static string KindName(StepKind kind) => KindNames.TryGetValue(kind, out var name) ? name : LevelScript.KindName(kind);
 
     private string TraceLine(StepGuide guide)
     {

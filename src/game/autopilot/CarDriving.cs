@@ -8,7 +8,8 @@ namespace Kovra.Game.Autopilot;
 /// Driving as a player at the keyboard does: W to go, S to slow down or back off, A and D to
 /// steer toward the next corner of a road route to the goal (planned on the city's navigation
 /// mesh for cars, again every second and whenever the goal moves), slower into sharp corners;
-/// stuck against something, it backs off with the wheel turned the other way and tries again.
+/// off the carriageway it first finds its way back onto it; stuck against something, it backs
+/// off with the wheel turned the other way and tries again.
 /// </summary>
 public sealed class CarDriving
 {
@@ -18,12 +19,21 @@ public sealed class CarDriving
     private const float StuckSeconds = 1.5f;
     private const float CornerClearance = 3f;
     private const float BackOffSeconds = 1.3f;
+    private const float BackOffKmh = 15f;
     private const float NoProgressSeconds = 4f;
     private const float ReplanSeconds = 1f;
 
+    // Metres from the car (or the goal) within which it counts as on the carriageway, and how far
+    // the nearest carriageway is looked for when it is not.
+    private const float OnRoadSearch = 3f;
+    private const float RoadSearch = 80f;
+    private const int RouteCapacity = 256;
+
     private readonly PilotControls controls;
-    private readonly NavPath path = new();
-    private readonly List<Vector3> corners = [];
+    // Room for a route across the whole city, so planning again never grows a buffer mid-chase.
+    private readonly NavPath path = new(RouteCapacity);
+    private readonly NavPath approach = new(RouteCapacity);
+    private readonly List<Vector3> corners = new(RouteCapacity);
     private Vector3 planned = new(float.NaN);
     private float sincePlan;
     private int next;
@@ -65,17 +75,27 @@ public sealed class CarDriving
             next++;
         }
         var point = corners.Count > 0 ? corners[Math.Min(next, corners.Count - 1)] : goal;
-        var bearing = ClockwiseAngle(PilotControls.Flat(car.Transform.Forward), PilotControls.Flat(point - at));
         var nose = PilotControls.Flat(car.Transform.Forward);
+        var bearing = ClockwiseAngle(nose, PilotControls.Flat(point - at));
+        var velocity = PilotControls.Flat(car.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero);
+        var heading = velocity.Length() > 1f ? Vector3.Normalize(velocity) : nose;
         if (backOff > 0f)
         {
             backOff -= dt;
-            if (mindWater && WaterAhead(at, -nose))
+            if (mindWater && WaterAhead(at, Vector3.Dot(velocity, nose) < -1f ? heading : -nose, controller.SpeedKmh))
             {
-                backOff = 0f; // not backwards into the river
+                backOff = 0f; // not backwards into the river: the brakes, and on along the route
+                if (Vector3.Dot(velocity, nose) < -1f)
+                {
+                    controls.Hold(Key.W);
+                }
                 return;
             }
-            controls.Hold(Key.S);
+            // Backwards only as fast as it takes to get clear.
+            if (controller.ForwardSpeedKmh > -BackOffKmh)
+            {
+                controls.Hold(Key.S);
+            }
             if (bearing > 0f)
             {
                 controls.Hold(Key.A);
@@ -136,11 +156,11 @@ public sealed class CarDriving
         {
             controls.Hold(Key.A);
         }
-        var moving = car.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
-        if (mindWater && WaterAhead(at, PilotControls.Flat(moving).Length() > 1f ? Vector3.Normalize(PilotControls.Flat(moving)) : nose, speed))
+        if (mindWater && WaterAhead(at, heading, speed))
         {
-            // The river or the pond ahead, off any bridge: brake, as a player would.
-            controls.Hold(Key.S);
+            // The river or the pond ahead, off any bridge: brake, as a player would (S going
+            // forwards, W rolling backwards).
+            controls.Hold(Vector3.Dot(velocity, nose) < -1f ? Key.W : Key.S);
             return;
         }
         if (speed < wanted)
@@ -173,16 +193,7 @@ public sealed class CarDriving
     public static float ClockwiseAngle(Vector3 ahead, Vector3 toward)
     {
         // Seen from above with -Z ahead, +X is to the right: clockwise is from -Z toward +X.
-        var degrees = (MathF.Atan2(toward.X, -toward.Z) - MathF.Atan2(ahead.X, -ahead.Z)) * (180f / MathF.PI);
-        while (degrees > 180f)
-        {
-            degrees -= 360f;
-        }
-        while (degrees <= -180f)
-        {
-            degrees += 360f;
-        }
-        return degrees;
+        return EulerMath.Signed((MathF.Atan2(toward.X, -toward.Z) - MathF.Atan2(ahead.X, -ahead.Z)) * (180f / MathF.PI));
     }
 
     /// <summary>True when open water (off the roads) lies within <paramref name="metres"/> of the car on any side.</summary>
@@ -203,18 +214,29 @@ public sealed class CarDriving
         return false;
     }
 
-    // True when the way ahead along ground direction toward (a few metres, more at speed) leads into open water, not on a road (a bridge's deck).
+    // True when the way ahead along ground direction toward leads into open water, not on a road
+    // (a bridge's deck), within the distance the car needs to stop from speedKmh and a little more.
     private static bool WaterAhead(Vector3 at, Vector3 toward, float speedKmh = 0f)
     {
-        foreach (var metres in LookAhead)
+        var speed = MathF.Abs(speedKmh) / 3.6f;
+        var reach = WaterMarginAhead + speed * ReactionSeconds + speed * speed / (2f * BrakingDeceleration);
+        for (var metres = WaterStep; metres < reach + WaterStep; metres += WaterStep)
         {
-            if (WaterAt(at + toward * (metres + speedKmh / 3.6f * 0.6f)))
+            if (WaterAt(at + toward * MathF.Min(metres, reach)))
             {
                 return true;
             }
         }
         return false;
     }
+
+    // Metres kept from the water when stopped, the pilot's reaction in seconds, the braking it counts
+    // on (metres a second each second: the car's own brakes on dry tarmac do about 10) and the
+    // spacing of the points looked at.
+    private const float WaterMarginAhead = 5f;
+    private const float ReactionSeconds = 0.3f;
+    private const float BrakingDeceleration = 8f;
+    private const float WaterStep = 2.5f;
 
     private static bool WaterAt(Vector3 p)
     {
@@ -222,9 +244,11 @@ public sealed class CarDriving
         {
             return false;
         }
-        foreach (var water in city.Water)
+        // By index, here and below: the city's read-only lists would hand out an enumerator on the heap.
+        var waters = city.Water;
+        for (var i = 0; i < waters.Count; i++)
         {
-            if (water.Bounds.Contains(p.X, p.Z, 1f) && !OnRoad(city, p))
+            if (waters[i].Bounds.Contains(p.X, p.Z, 1f) && !OnRoad(city, p))
             {
                 return true;
             }
@@ -232,13 +256,13 @@ public sealed class CarDriving
         return false;
     }
 
-    private static readonly float[] LookAhead = [2.5f, 5f];
-
     // On a road's carriageway (a bridge's deck over the water, an embankment road beside it).
     private static bool OnRoad(Kovra.Game.Scenes.City.CityLayout city, Vector3 p)
     {
-        foreach (var road in city.Roads)
+        var roads = city.Roads;
+        for (var i = 0; i < roads.Count; i++)
         {
+            var road = roads[i];
             var along = Vector3.Dot(PilotControls.Flat(p - road.Start), road.Direction);
             var across = PilotControls.Flat(p - road.Start - road.Direction * along).Length();
             if (along >= -2f && along <= road.Length + 2f && across <= road.Width * 0.5f + 1.5f)
@@ -253,12 +277,49 @@ public sealed class CarDriving
     {
         planned = goal;
         sincePlan = 0f;
-        corners.Clear();
-        next = 0;
         var mesh = NavMesh.Of(controls.World);
-        if (CityNavigation.CarCanReach(mesh, from, goal, path) || path.Status == NavPathStatus.Partial)
+        // The goal where the roads come nearest it (a stop on a square, a quarry shoved off the road).
+        var goalOffRoad = !mesh.SamplePosition(goal, out var end, OnRoadSearch, CityNavigation.CarMask);
+        if (goalOffRoad && !mesh.SamplePosition(goal, out end, RoadSearch, CityNavigation.CarMask))
         {
-            corners.AddRange(path.Corners);
+            KeepOrHeadFor(goal);
+            return;
+        }
+        // A car that has left the carriageway (over a kerb, onto a lawn, shoved by a ram) first goes
+        // back to the nearest road, round what stands in between: a route from off the roads would
+        // otherwise be a straight line at the goal, over walls and banks and into the river.
+        if (!mesh.SamplePosition(from, out var start, OnRoadSearch, CityNavigation.CarMask) && !mesh.SamplePosition(from, out start, RoadSearch, CityNavigation.CarMask))
+        {
+            KeepOrHeadFor(goal);
+            return;
+        }
+        if (!mesh.CalculatePath(start, end, path, CityNavigation.CarMask) || path.CornerCount == 0)
+        {
+            KeepOrHeadFor(goal);
+            return;
+        }
+        corners.Clear();
+        if (PilotControls.Flat(start.Position - from).Length() > OnRoadSearch)
+        {
+            if (mesh.CalculatePath(from, start.Position, approach) && approach.Status == NavPathStatus.Complete)
+            {
+                for (var i = 0; i < approach.CornerCount - 1; i++)
+                {
+                    corners.Add(approach.Corners[i]);
+                }
+            }
+            else
+            {
+                corners.Add(from);
+            }
+        }
+        for (var i = 0; i < path.CornerCount; i++)
+        {
+            corners.Add(path.Corners[i]);
+        }
+        if (goalOffRoad)
+        {
+            corners.Add(goal); // the last stretch off the road, from where the road comes nearest
         }
         // The route's corners lie on the mesh's edges (a kerb, a bridge's railing, a building's
         // corner): each turn is taken a little away from what it bends round, as a driver would.
@@ -276,11 +337,20 @@ public sealed class CarDriving
                 corners[i] -= Vector3.Normalize(into) * CornerClearance;
             }
         }
-        if (corners.Count == 0)
-        {
-            corners.Add(goal);
-        }
         // The first corner is where the car stands.
         next = corners.Count > 1 ? 1 : 0;
+    }
+
+    // No route this time (the mesh out of reach): the last route is kept, its corners where they
+    // were; with none yet, straight at the goal.
+    private void KeepOrHeadFor(Vector3 goal)
+    {
+        if (corners.Count > 0 && next < corners.Count)
+        {
+            return;
+        }
+        corners.Clear();
+        corners.Add(goal);
+        next = 0;
     }
 }

@@ -22,6 +22,7 @@ public sealed class FootSkills
     public const float ChestHeight = 1.25f;
 
     private readonly PilotControls controls;
+    private readonly List<Transform> standing = [];
 
     internal FootSkills(PilotControls controls) => this.controls = controls;
 
@@ -166,8 +167,19 @@ public sealed class FootSkills
     /// </summary>
     public bool FightNearest(IEnumerable<Transform> targets, float range, float keepAway)
     {
-        var standing = targets.ToList();
-        if (Nearest(standing) is not { } target)
+        standing.Clear();
+        if (targets is List<Transform> list)
+        {
+            standing.AddRange(list);
+        }
+        else
+        {
+            foreach (var t in targets)
+            {
+                standing.Add(t);
+            }
+        }
+        if (NearestOf(standing) is not { } target)
         {
             return false;
         }
@@ -229,22 +241,41 @@ public sealed class FootSkills
     /// <summary>The nearest of <paramref name="targets"/> to the player, or null.</summary>
     public Transform? Nearest(IEnumerable<Transform> targets)
     {
-        if (Body is not { } body)
-        {
-            return null;
-        }
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var t in targets)
+        if (Body is { } body)
         {
-            var d = Vector3.DistanceSquared(t.Position, body.Transform.Position);
-            if (d < bestDistance)
+            foreach (var t in targets)
             {
-                best = t;
-                bestDistance = d;
+                Closer(t, body.Transform.Position, ref best, ref bestDistance);
             }
         }
         return best;
+    }
+
+    // The same over a list, without an enumerator on the heap.
+    private Transform? NearestOf(List<Transform> targets)
+    {
+        Transform? best = null;
+        var bestDistance = float.PositiveInfinity;
+        if (Body is { } body)
+        {
+            foreach (var t in targets)
+            {
+                Closer(t, body.Transform.Position, ref best, ref bestDistance);
+            }
+        }
+        return best;
+    }
+
+    private static void Closer(Transform t, Vector3 from, ref Transform? best, ref float bestDistance)
+    {
+        var d = Vector3.DistanceSquared(t.Position, from);
+        if (d < bestDistance)
+        {
+            best = t;
+            bestDistance = d;
+        }
     }
 
     private float Scale => DegreesPerPixel * (float.IsFinite(controls.Input.LookSensitivity) && controls.Input.LookSensitivity > 0f ? controls.Input.LookSensitivity : 1f);
@@ -257,18 +288,12 @@ public sealed class FootSkills
             return 180f;
         }
         var wanted = CharacterMotor.YawOf(toward with { Y = 0f });
-        var error = Wrap(wanted - rig.HorizontalAngle);
+        var error = EulerMath.Signed(wanted - rig.HorizontalAngle);
         if (MathF.Abs(error) > deadZone * 0.1f)
         {
             // The angle goes down as the mouse moves right.
             controls.Look(new Vector2(Math.Clamp(-error / Scale, -MaxPixels, MaxPixels), 0f));
         }
         return error;
-    }
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
     }
 }

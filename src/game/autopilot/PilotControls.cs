@@ -15,11 +15,12 @@ namespace Kovra.Game.Autopilot;
 /// </summary>
 public sealed class PilotControls
 {
-    private readonly HashSet<Key> held = [];
-    private readonly HashSet<Key> heldBefore = [];
+    // This frame's presses and the last frame's: the two swap each frame, so nothing is copied.
+    private HashSet<Key> held = [];
+    private HashSet<Key> heldBefore = [];
     private readonly Dictionary<Key, int> tapped = [];
-    private readonly Dictionary<int, Vector2> fingers = [];
-    private readonly Dictionary<int, Vector2> fingersBefore = [];
+    private Dictionary<int, Vector2> fingers = [];
+    private Dictionary<int, Vector2> fingersBefore = [];
     private readonly Dictionary<(int Level, int Step), object> memory = [];
     private Vector2 look;
     private string? click;
@@ -95,6 +96,12 @@ public sealed class PilotControls
     /// <summary>Holds finger <paramref name="id"/> (1 to 9, a touch beside the mouse) down at <paramref name="at"/> this frame; a finger not held in a frame is lifted.</summary>
     public void Finger(int id, Vector2 at) => fingers[id] = at;
 
+    /// <summary>Holds the right mouse button this frame (in a vehicle, the mouse then swings the view round it).</summary>
+    public void HoldRightButton() => rightHeld = true;
+
+    private bool rightHeld;
+    private bool rightHeldBefore;
+
     /// <summary>Moves the mouse by <paramref name="pixels"/> this frame (relative motion: it turns an on-foot view).</summary>
     public void Look(Vector2 pixels) => look += pixels;
 
@@ -122,12 +129,6 @@ public sealed class PilotControls
         return hit is not null && (ReferenceEquals(hit, widget) || hit.Transform.IsChildOf(widget.Transform));
     }
 
-    /// <summary>Holds the left mouse button this frame with the pointer on a free spot of the view (no HUD control under it): in a car it fires the gun.</summary>
-    public void FireInView() => fireInView = true;
-
-    private bool fireInView;
-    private bool firedInView;
-
     /// <summary>Where the mouse pointer is to go this frame (a mini-game's pick), or null to leave it.</summary>
     public Vector2? PointAt { get; set; }
 
@@ -139,36 +140,14 @@ public sealed class PilotControls
     internal void Begin(int frame)
     {
         Frame = frame;
-        heldBefore.Clear();
-        heldBefore.UnionWith(held);
+        (heldBefore, held) = (held, heldBefore);
         held.Clear();
-        fingersBefore.Clear();
-        foreach (var (id, at) in fingers)
-        {
-            fingersBefore[id] = at;
-        }
+        (fingersBefore, fingers) = (fingers, fingersBefore);
         fingers.Clear();
+        rightHeldBefore = rightHeld;
+        rightHeld = false;
         look = Vector2.Zero;
         PointAt = null;
-        fireInView = false;
-    }
-
-    // A point of the view with no widget under it, upper middle first (where the road ahead is).
-    private Vector2? FreeSpot(InputState input)
-    {
-        var ui = UiSystem.Of(World);
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 5; column++)
-            {
-                var at = new Vector2(input.ScreenWidth * (0.5f + (column % 2 == 0 ? 1 : -1) * (column + 1) / 2 * 0.12f), input.ScreenHeight * (0.42f + row * 0.08f));
-                if (ui.Raycast(at) is null)
-                {
-                    return at;
-                }
-            }
-        }
-        return null;
     }
 
     internal void Apply(InputState input)
@@ -201,6 +180,10 @@ public sealed class PilotControls
         {
             input.SetPointer(id, pressed, true);
         }
+        if (rightHeld || rightHeldBefore)
+        {
+            input.SetPointerButton(1, rightHeld);
+        }
         if (look != Vector2.Zero)
         {
             input.AddPointerMotion(look);
@@ -213,20 +196,6 @@ public sealed class PilotControls
         if (PointAt is { } at)
         {
             input.SetPointerPosition(at);
-        }
-        if (releaseClickAt < 0 && click is null)
-        {
-            if (fireInView && FreeSpot(input) is { } spot)
-            {
-                input.SetPointerPosition(spot);
-                input.SetPointerButton(0, true);
-                firedInView = true;
-            }
-            else if (firedInView)
-            {
-                input.SetPointerButton(0, false);
-                firedInView = false;
-            }
         }
         if (releaseClickAt >= 0)
         {

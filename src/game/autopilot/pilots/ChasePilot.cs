@@ -1,4 +1,7 @@
+using System.Numerics;
 using Kovra.Engine;
+using Kovra.Engine.UI;
+using Kovra.Game.Platform.Vehicles;
 using Kovra.Game.Player;
 using Kovra.Game.Police;
 using Kovra.Game.Scenes.Levels;
@@ -7,8 +10,7 @@ namespace Kovra.Game.Autopilot;
 
 /// <summary>
 /// Chases the getaway car flat out and rams it; the car's gun fires by itself while the
-/// crosshair is on it, the pilot holds the trigger too (the left button in the view) then, and
-/// reloads (R) when the magazine runs dry.
+/// crosshair is on it, and the pilot reloads (R) when the magazine runs dry.
 /// </summary>
 public sealed class ChasePilot : IStepPilot
 {
@@ -53,16 +55,53 @@ public sealed class ChasePilot : IStepPilot
             // Slower along the river: at full speed a slide off the embankment ends in the water.
             controls.Driving.Toward(target.Position, controls.Driving.NearWater(RiverSide) ? RiverSideKmh : ChaseKmh, stopAtGoal: false, mindWater: true);
         }
+        // The gun fires by itself while the crosshair is on the getaway car, and harder than held
+        // fire does (a held trigger takes the automatic fire's place): the pilot puts the
+        // crosshair on it and reloads when the magazine runs dry.
         if (CarGunTrigger.PlayerGun is { } gun)
         {
             if (ShootAttatcher.totalBullets <= 0)
             {
                 controls.Tap(Key.R, 30);
             }
-            else if (gun.CastAim(out _, out var hit) && hit.Collider.SceneObject.GetComponentInParent<EnemyHealthh>() is not null)
+            else if (controls.Driving.DistanceTo(target.Position) < AimRange)
             {
-                controls.FireInView();
+                Aim(controls, gun, target.Position + Vector3.UnitY * AimHeight);
             }
         }
     }
+
+    /// <summary>Metres within which the pilot aims at the getaway car.</summary>
+    public const float AimRange = 70f;
+
+    /// <summary>Height above the getaway car's origin aimed at, metres.</summary>
+    public const float AimHeight = 0.8f;
+
+    // The share of the height error taken out in a frame (the camera follows its orbit with a lag,
+    // so a full step would overshoot).
+    private const float PitchGain = 0.2f;
+
+    // With the right button held, the mouse swings the view round the car: sideways straight onto
+    // the bearing of the point aimed at (the view looks along the car's nose turned by the orbit),
+    // up and down a little at a time until the ray through the crosshair runs through it.
+    private static void Aim(PilotControls controls, ShootAttatcher gun, Vector3 point)
+    {
+        if (gun.camera_ is not { } camera || camera.GetComponent<ChaseCamera>() is not { Target: { } car } view
+            || gun.Cursor is not { ActiveInHierarchy: true } cursor || cursor.GetComponent<RectTransform>() is not { } crosshair)
+        {
+            return;
+        }
+        var bearing = CarDriving.ClockwiseAngle(PilotControls.Flat(car.Forward), PilotControls.Flat(point - car.Position));
+        // The orbit turns the view left for positive degrees, and moving the mouse right takes them off.
+        var yawTurn = EulerMath.Signed(view.OrbitYaw + bearing);
+        var (origin, direction) = camera.ScreenPointToRay(crosshair.ScreenCenter);
+        var pitchError = Elevation(point - origin) - Elevation(direction);
+        var sensitivity = float.IsFinite(controls.Input.LookSensitivity) && controls.Input.LookSensitivity > 0f ? controls.Input.LookSensitivity : 1f;
+        var perDegree = 1f / (MathF.Max(0.01f, view.OrbitSpeed) * sensitivity); // pixels a degree of orbit
+        controls.HoldRightButton();
+        // Down raises the camera, so the view looks lower.
+        controls.Look(new Vector2(yawTurn * perDegree, -pitchError * PitchGain * perDegree * (controls.Input.InvertLook ? -1f : 1f)));
+    }
+
+    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, PilotControls.Flat(v).Length()) * (180f / MathF.PI);
 }

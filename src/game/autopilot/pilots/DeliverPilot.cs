@@ -19,8 +19,7 @@ public sealed class DeliverPilot : IStepPilot
     /// <inheritdoc />
     public void Fly(PilotControls controls, StepGuide guide)
     {
-        if (controls.World.FindObjectsOfType<DeliverRun>().FirstOrDefault(r => r.Phase != DeliverPhase.NotStarted && !r.IsDelivered) is not { } run
-            || controls.Player is not { } player)
+        if (Run(controls) is not { } run || controls.Player is not { } player)
         {
             return;
         }
@@ -58,5 +57,35 @@ public sealed class DeliverPilot : IStepPilot
                 controls.Driving.Toward(run.DestinationPoint, CruiseKmh);
                 break;
         }
+    }
+
+    // The run under way: found once and kept while it lasts; looked for again once it is gone or over.
+    private static DeliverRun? Run(PilotControls controls)
+    {
+        var held = controls.Memory<HeldRun>();
+        if (held.Run is { IsDestroyed: false } kept && Playing(kept))
+        {
+            return kept;
+        }
+        held.Run = null;
+        controls.World.FindObjectsOfType(held.Found);
+        foreach (var run in held.Found)
+        {
+            if (Playing(run))
+            {
+                held.Run = run;
+                break;
+            }
+        }
+        held.Found.Clear();
+        return held.Run;
+    }
+
+    private static bool Playing(DeliverRun run) => run.Phase != DeliverPhase.NotStarted && !run.IsDelivered;
+
+    private sealed class HeldRun
+    {
+        public DeliverRun? Run;
+        public readonly List<DeliverRun> Found = [];
     }
 }

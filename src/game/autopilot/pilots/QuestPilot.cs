@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kovra.Engine;
 using Kovra.Game.City;
 using Kovra.Game.Gameplay.Quests;
@@ -63,17 +64,69 @@ public sealed class QuestPilot : IStepPilot
     }
 
     // The quest's fighters still standing: the target is one of them while any stands, and the
-    // rest are its group's (a gang lookout of the city near a destination is none of them).
-    private static List<Transform> Fighters(PilotControls controls, System.Numerics.Vector3 target)
+    // rest are its group's (a gang lookout of the city near a destination is none of them). The
+    // group is looked for when the target moves off it (or onto a spot not yet looked at) and kept
+    // while the one the target points at stands in it.
+    private static List<Transform> Fighters(PilotControls controls, Vector3 target)
     {
-        var lead = controls.World.FindObjectsOfType<FighterAI>()
-            .FirstOrDefault(f => Standing(f) && System.Numerics.Vector3.Distance(f.Transform.Position, target) < 0.5f);
-        if (lead?.Transform.Parent is not { } group)
+        var fight = controls.Memory<QuestFight>();
+        fight.Standing.Clear();
+        if (fight.Group is { } kept && SceneObject.Exists(kept.SceneObject) && kept.SceneObject.ActiveInHierarchy)
         {
-            return [];
+            if (Gather(fight, target))
+            {
+                return fight.Standing;
+            }
+            fight.Standing.Clear();
         }
-        return [.. group.SceneObject.GetComponentsInChildren<FighterAI>().Where(Standing).Select(f => f.Transform)];
+        fight.Group = null;
+        if (fight.LookedFor is { } looked && Vector3.Distance(looked, target) < LeadReach)
+        {
+            return fight.Standing; // nobody was there a moment ago: a destination, not a fighter
+        }
+        fight.LookedFor = target;
+        controls.World.FindObjectsOfType(fight.Found);
+        foreach (var f in fight.Found)
+        {
+            if (Standing(f) && Vector3.Distance(f.Transform.Position, target) < LeadReach && f.Transform.Parent is { } group)
+            {
+                fight.Group = group;
+                fight.Members.Clear();
+                fight.Members.AddRange(group.SceneObject.GetComponentsInChildren<FighterAI>());
+                Gather(fight, target);
+                break;
+            }
+        }
+        fight.Found.Clear();
+        return fight.Standing;
     }
 
-    private static bool Standing(FighterAI f) => !f.once && !f.hitonce && f.SceneObject.ActiveInHierarchy;
+    // The group's members still standing; true when the one the target points at is among them.
+    private static bool Gather(QuestFight fight, Vector3 target)
+    {
+        var lead = false;
+        foreach (var member in fight.Members)
+        {
+            if (Standing(member))
+            {
+                fight.Standing.Add(member.Transform);
+                lead |= Vector3.Distance(member.Transform.Position, target) < LeadReach;
+            }
+        }
+        return lead;
+    }
+
+    private static bool Standing(FighterAI f) => !f.IsDestroyed && !f.once && !f.hitonce && f.SceneObject.ActiveInHierarchy;
+
+    // Metres from the quest's target a fighter stands to be the one it points at.
+    private const float LeadReach = 0.5f;
+
+    private sealed class QuestFight
+    {
+        public Transform? Group;
+        public Vector3? LookedFor;
+        public readonly List<FighterAI> Members = [];
+        public readonly List<FighterAI> Found = [];
+        public readonly List<Transform> Standing = [];
+    }
 }

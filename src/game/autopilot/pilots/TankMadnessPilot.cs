@@ -49,11 +49,36 @@ public sealed class TankMadnessPilot : IStepPilot
         }
     }
 
-    // The parked tank's door (its reach is measured there), found by the tank standing at the goal.
-    private static Vector3 TankDoor(PilotControls controls, Vector3 tank) =>
-        controls.World.FindObjectsOfType<TankHandler>().Select(t => t.SceneObject).FirstOrDefault(o => Vector3.Distance(o.Transform.Position, tank) < 6f) is { } found
-            ? FootSkills.DoorOf(found)
-            : tank;
+    // The parked tank's door (its reach is measured there): the tank standing at the goal, found
+    // once and kept while it is there.
+    private static Vector3 TankDoor(PilotControls controls, Vector3 tank)
+    {
+        var held = controls.Memory<HeldTank>();
+        if (held.Tank is not { IsDestroyed: false } kept || !AtGoal(kept, tank))
+        {
+            held.Tank = null;
+            controls.World.FindObjectsOfType(held.Found);
+            foreach (var handler in held.Found)
+            {
+                if (AtGoal(handler, tank))
+                {
+                    held.Tank = handler;
+                    break;
+                }
+            }
+            held.Found.Clear();
+        }
+        return held.Tank is { } found ? FootSkills.DoorOf(found.SceneObject) : tank;
+    }
+
+    private static bool AtGoal(TankHandler handler, Vector3 tank) => Vector3.Distance(handler.Transform.Position, tank) < 6f;
+
+    private sealed class HeldTank
+    {
+        public TankHandler? Tank;
+        public readonly List<TankHandler> Found = [];
+        public readonly List<SceneObject> Targets = [];
+    }
 
     private static void Shoot(PilotControls controls, TankManager mode)
     {
@@ -61,7 +86,9 @@ public sealed class TankMadnessPilot : IStepPilot
         {
             return;
         }
-        var target = mode.NextTarget();
+        var targets = controls.Memory<HeldTank>().Targets;
+        var target = mode.TargetsInRange(targets) > 0 ? targets[0] : null;
+        targets.Clear();
         var deflection = target is not null ? mode.DeflectionTowards(target.Transform.Position) : new Vector2(0.6f, 0f);
         var half = new Vector2(stick.ScreenRect.Width, stick.ScreenRect.Height) * 0.45f;
         controls.Finger(StickFinger, stick.ScreenCenter + new Vector2(deflection.X * half.X, -deflection.Y * half.Y));
