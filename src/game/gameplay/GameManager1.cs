@@ -228,6 +228,8 @@ public partial class GameManager1 : Component
         carsReady = true;
         // The loader's menu music gives way to the city.
         Loading.Instance?.StopSource();
+        // The HUD is wired by now: the first call's mission is made ready before play.
+        PrepareMission(insider);
     }
 
     /// <inheritdoc />
