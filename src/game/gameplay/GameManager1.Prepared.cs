@@ -3,9 +3,9 @@ using Kovra.Engine;
 namespace Kovra.Game.Gameplay;
 
 // The mission the next call offers is made ready when it is chosen (the scene's start, the level
-// panel, the end of a mission): its task's typed texts are built, its lines' voices synthesised,
-// its speakers' portraits drawn and a switched-off copy of its objects is made, so accepting the
-// call and starting the mission build none of them mid-play.
+// panel, the end of a mission): its task's typed texts and its clock's texts are built, its
+// lines' voices synthesised, its speakers' portraits drawn and a switched-off copy of its objects
+// is made, so accepting the call and running the mission build none of them mid-play.
 public partial class GameManager1
 {
     private SceneObject? preparedCopy;
@@ -24,6 +24,8 @@ public partial class GameManager1
         }
         var level = missions[Math.Clamp(index, 0, missions.Count - 1)];
         TypedPrefixes(level.Task);
+        timerLabel.Prepare("", TimerFormat, level.LevelTime);
+        timeLabel.Prepare("", TimeFormat, level.LevelTime);
         foreach (var line in level.convo)
         {
             _ = line.Clip;
