@@ -17,8 +17,10 @@ public sealed class AudioSystem : IWorldSystem
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioVoice> started = [];
     private readonly List<AudioVoice> stopped = [];
+    private readonly Stack<AudioVoice> spare = new();
     private readonly List<AudioListener> listeners = [];
-    private readonly Queue<SoundRecord> history = new();
+    // Sized once: a queue doubling on its way to the limit made a large array mid-play.
+    private readonly Queue<SoundRecord> history = new(HistoryLimit);
     private float masterVolume = 1f;
     private int nextId = 1;
 
@@ -110,12 +112,28 @@ public sealed class AudioSystem : IWorldSystem
         }
         Backend?.Sync(voices, started, stopped);
         started.Clear();
+        // The device has seen them stop: they serve later sounds (a one-shot each shot made garbage).
+        for (var i = 0; i < stopped.Count; i++)
+        {
+            spare.Push(stopped[i]);
+        }
         stopped.Clear();
     }
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, bool loop, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(nextId++, clip, source, loop, volumeScale, source.World.Clock.FrameCount) { IsOneShot = oneShot };
+        var frame = source.World.Clock.FrameCount;
+        AudioVoice voice;
+        if (spare.Count > 0)
+        {
+            voice = spare.Pop();
+            voice.Reset(nextId++, clip, source, loop, volumeScale, frame);
+        }
+        else
+        {
+            voice = new AudioVoice(nextId++, clip, source, loop, volumeScale, frame);
+        }
+        voice.IsOneShot = oneShot;
         Place(voice, source, Ear());
         voices.Add(voice);
         started.Add(voice);

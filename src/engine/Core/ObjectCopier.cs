@@ -15,7 +15,7 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static SceneObject Copy(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation)
+    public static SceneObject Copy(SceneObject template, Transform? parent, Vector3? position, Quaternion? rotation, bool keepInactive = false)
     {
         if (template.IsDestroyed)
         {
@@ -69,7 +69,7 @@ internal static class ObjectCopier
                 }
             }
         }
-        root.SetActive(template.ActiveSelf);
+        root.SetActive(template.ActiveSelf && !keepInactive);
         return root;
     }
 

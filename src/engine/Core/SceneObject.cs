@@ -172,6 +172,15 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="GetComponentsInChildren{T}(bool)"/> would; allocates nothing once it has grown.</summary>
+    public int GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+        return results.Count;
+    }
+
     /// <summary>The first component of type <typeparamref name="T"/> here or in ancestors.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
@@ -270,6 +279,14 @@ public sealed class SceneObject
     /// <summary>Creates a copy of <paramref name="template"/> at a world position and rotation.</summary>
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
         ObjectCopier.Copy(template, null, position, rotation);
+
+    /// <summary>
+    /// Creates a copy of <paramref name="template"/> at a world position and rotation that stays
+    /// switched off whatever the template's own flag: no callback of the copy runs until it is
+    /// switched on. A copy made ahead of the moment it is needed (the copying is the costly part).
+    /// </summary>
+    public static SceneObject InstantiateInactive(SceneObject template, Vector3 position, Quaternion rotation) =>
+        ObjectCopier.Copy(template, null, position, rotation, keepInactive: true);
 
     /// <summary>Creates a copy of <paramref name="template"/> under <paramref name="parent"/>, keeping its local placement.</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent) => ObjectCopier.Copy(template, parent, null, null);

@@ -30,7 +30,6 @@ public abstract class Collider : Component
     internal PhysicsSystem? system;
     internal List<RigidBodyShape> shapes = [];
     internal int pairCount;
-    internal Collision? exitCollision;
     internal bool listedAsTrigger;
 
     /// <summary>True for a trigger volume: it reports what overlaps it and blocks nothing.</summary>

@@ -4,9 +4,10 @@ namespace Kovra.Engine;
 
 /// <summary>
 /// A touch between two solid colliders, seen from one side: the other collider, where they touched,
-/// the normal pointing from the other object towards this one, and how hard they met.
+/// the normal pointing from the other object towards this one, and how hard they met. A value: a
+/// callback may keep the one it receives (it is its own copy), and delivering one allocates nothing.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
     internal Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity, float impulse)
     {

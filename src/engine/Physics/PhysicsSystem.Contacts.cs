@@ -64,7 +64,7 @@ public sealed partial class PhysicsSystem
         {
             pairs.Remove(pair.Key);
             Forget(pair);
-            QueueBoth(queued, exit, pair, null, null);
+            QueueBoth(queued, exit, pair);
             pairPool.Push(pair);
         }
         pairScratch.Clear();
@@ -123,8 +123,8 @@ public sealed partial class PhysicsSystem
                         pair = RentPair(trigger, other, key);
                         overlapping.Add(key, pair);
                         Remember(pair);
-                        enters.Add(new ContactEvent(ContactKind.TriggerEnter, trigger, BodyObjectOf(trigger), other, null));
-                        enters.Add(new ContactEvent(ContactKind.TriggerEnter, other, BodyObjectOf(other), trigger, null));
+                        enters.Add(new ContactEvent(ContactKind.TriggerEnter, trigger, BodyObjectOf(trigger), other, default));
+                        enters.Add(new ContactEvent(ContactKind.TriggerEnter, other, BodyObjectOf(other), trigger, default));
                     }
                     pair.Stamp = stamp;
                 }
@@ -147,7 +147,7 @@ public sealed partial class PhysicsSystem
             }
             else
             {
-                QueueBoth(queued, ContactKind.TriggerStay, pair, null, null);
+                QueueBoth(queued, ContactKind.TriggerStay, pair);
             }
         }
     }
@@ -201,7 +201,7 @@ public sealed partial class PhysicsSystem
         {
             pairs.Remove(pair.Key);
             Forget(pair);
-            QueueBoth(queued, exit, pair, null, null);
+            QueueBoth(queued, exit, pair);
             pairPool.Push(pair);
         }
         pairScratch.Clear();
@@ -275,15 +275,15 @@ public sealed partial class PhysicsSystem
         return rb is not null && !ReferenceEquals(rb.SceneObject, c.SceneObject) ? rb.SceneObject : null;
     }
 
-    private static void QueueBoth(List<ContactEvent> into, ContactKind kind, ContactPair pair, Collision? forA, Collision? forB)
+    private static void QueueBoth(List<ContactEvent> into, ContactKind kind, ContactPair pair)
     {
+        // An exit reports only the other collider; a stay carries no collision at all.
         var exit = kind == ContactKind.CollisionExit;
-        into.Add(new ContactEvent(kind, pair.A, BodyObjectOf(pair.A), pair.B, forA ?? (exit ? ExitCollision(pair.B) : null)));
-        into.Add(new ContactEvent(kind, pair.B, BodyObjectOf(pair.B), pair.A, forB ?? (exit ? ExitCollision(pair.A) : null)));
+        into.Add(new ContactEvent(kind, pair.A, BodyObjectOf(pair.A), pair.B, exit ? ExitOf(pair.B) : default));
+        into.Add(new ContactEvent(kind, pair.B, BodyObjectOf(pair.B), pair.A, exit ? ExitOf(pair.A) : default));
     }
 
-    // An exit reports only the other collider and nothing can change a Collision: one per collider serves every exit.
-    private static Collision ExitCollision(Collider other) => other.exitCollision ??= new Collision(other, default, default, default, 0f);
+    private static Collision ExitOf(Collider other) => new(other, default, default, default, 0f);
 
     private ContactPair RentPair(Collider a, Collider b, long key) => (pairPool.Count > 0 ? pairPool.Pop() : new ContactPair()).Reset(a, b, key);
 
@@ -338,10 +338,10 @@ public sealed partial class PhysicsSystem
                 c.OnTriggerExit(e.Other);
                 break;
             case ContactKind.CollisionEnter:
-                c.OnCollisionEnter(e.Collision!);
+                c.OnCollisionEnter(e.Collision);
                 break;
             case ContactKind.CollisionExit:
-                c.OnCollisionExit(e.Collision!);
+                c.OnCollisionExit(e.Collision);
                 break;
         }
     }

@@ -10,6 +10,8 @@ namespace Kovra.Engine;
 public sealed partial class PhysicsSystem
 {
     private readonly List<IDynamicTreeProxy> wakeScratch = [];
+    private readonly List<Collider> addScratch = [];
+    private readonly List<Collider> removeScratch = [];
 
     internal void AddCollider(Collider c)
     {
@@ -83,7 +85,9 @@ public sealed partial class PhysicsSystem
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.settingsDirty = true;
         ApplySettings(rb, body, stepDelta);
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        // Scratch lists: a body switched on again (a pooled car, an object culled back in) made two lists each time.
+        rb.SceneObject.GetComponentsInChildren(addScratch);
+        foreach (var c in addScratch)
         {
             if (c is CharacterMover || !c.IsActiveAndEnabled || ReferenceEquals(c.link, link) || !ReferenceEquals(FindOwner(c), rb))
             {
@@ -96,6 +100,7 @@ public sealed partial class PhysicsSystem
             c.system = this;
             Attach(c, link);
         }
+        addScratch.Clear();
         MarkDirty(link);
         Flush();
         if (!rb.IsKinematic)
@@ -113,7 +118,9 @@ public sealed partial class PhysicsSystem
         {
             return;
         }
-        var colliders = link.Colliders.ToArray();
+        var colliders = removeScratch;
+        colliders.Clear();
+        colliders.AddRange(link.Colliders);
         foreach (var c in colliders)
         {
             DropPairs(c);
@@ -133,6 +140,7 @@ public sealed partial class PhysicsSystem
                 AddCollider(c);
             }
         }
+        colliders.Clear();
     }
 
     /// <summary>Puts a rigid body where its transform now is, at once.</summary>

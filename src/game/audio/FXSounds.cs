@@ -62,6 +62,8 @@ public partial class FXSounds : Component
     private AudioClip? wood, metal, concerete, successClip, nextStep, screamClip, ambulance, tankMissile, dance, ice, typewriter;
     private bool warnedNoPlayer;
     private HashSet<string>? warnedNames;
+    private readonly Stack<OneShotHolder> spareHolders = new();
+    private Dictionary<AudioClip, string>? holderNames;
 
     /// <summary>Enemy-vehicle voice lines, a random one per event.</summary>
     public List<AudioClip> Vocals { get => vocals ??= SoundBank.GetAll(Enumerable.Range(1, 4).Select(ClipNames.Vocal)); set => vocals = value; }
@@ -333,18 +335,42 @@ public partial class FXSounds : Component
             Log.Warning("FXSounds: a one-off sound was asked for with no clip.");
             return;
         }
-        var holder = new SceneObject("FX " + clip.Name);
-        holder.Transform.Position = pos;
-        var source = holder.AddComponent<AudioSource>(s =>
+        // A holder whose sound ended is switched off and serves the next sound: a shot made no object.
+        OneShotHolder? holder = null;
+        while (spareHolders.Count > 0 && holder is null)
         {
-            s.Clip = clip;
-            s.PlayOnAwake = false;
-            s.SpatialBlend = spatial ? 1f : 0f;
-            s.MinDistance = OneShotMinDistance;
-            s.MaxDistance = OneShotMaxDistance;
-        });
-        holder.AddComponent<OneShotHolder>(h => h.Source = source);
+            var spare = spareHolders.Pop();
+            holder = spare.SceneObject.IsDestroyed ? null : spare;
+        }
+        if (holder is null)
+        {
+            var made = new SceneObject(HolderName(clip));
+            holder = made.AddComponent<OneShotHolder>();
+            holder.Source = made.AddComponent<AudioSource>();
+            holder.Spares = spareHolders;
+        }
+        var o = holder.SceneObject;
+        o.Name = HolderName(clip);
+        o.Transform.Position = pos;
+        var source = holder.Source!;
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        source.SpatialBlend = spatial ? 1f : 0f;
+        source.MinDistance = OneShotMinDistance;
+        source.MaxDistance = OneShotMaxDistance;
+        o.SetActive(true);
         source.Play();
+    }
+
+    private string HolderName(AudioClip clip)
+    {
+        holderNames ??= [];
+        if (!holderNames.TryGetValue(clip, out var name))
+        {
+            name = "FX " + clip.Name;
+            holderNames[clip] = name;
+        }
+        return name;
     }
 
     private void WarnOnce(string what)

@@ -41,6 +41,7 @@ public class Timer : Component
     {
         timerIsRunning = true;
         temp = timeRemaining;
+        label.Prepare(Message, ClockFormat, timeRemaining);
     }
 
     /// <inheritdoc />
@@ -63,6 +64,8 @@ public class Timer : Component
         OnTimeComplete.Invoke();
     }
 
+    private const string ClockFormat = "{0:00}:{1:00}";
+
     private readonly CountdownLabel label = new();
 
     private void DisplayTime(float seconds)
@@ -70,7 +73,7 @@ public class Timer : Component
         if (timeText is not null)
         {
             // The message is plain text in front of the clock, never a format string.
-            timeText.text = label.Text(Message, "{0:00}:{1:00}", seconds);
+            timeText.text = label.Text(Message, ClockFormat, seconds);
         }
     }
 }

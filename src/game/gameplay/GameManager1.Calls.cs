@@ -101,18 +101,7 @@ public partial class GameManager1
         {
             TaskText.text = "";
         }
-        // The typed prefixes of a task are built once and kept: a call that comes again types without new strings.
-        var task = tempMiss;
-        if (!typedTasks.TryGetValue(task, out var prefixes))
-        {
-            prefixes = new string[task.Length];
-            for (var i = 0; i < task.Length; i++)
-            {
-                prefixes[i] = task[..(i + 1)];
-            }
-            typedTasks[task] = prefixes;
-        }
-        foreach (var prefix in prefixes)
+        foreach (var prefix in TypedPrefixes(tempMiss))
         {
             if (TaskText is not null)
             {
@@ -122,5 +111,20 @@ public partial class GameManager1
         }
         // The radio conversation follows the typed task.
         StartConversation();
+    }
+
+    // The typed prefixes of a task are built once and kept: a call that comes again types without new strings.
+    private string[] TypedPrefixes(string task)
+    {
+        if (!typedTasks.TryGetValue(task, out var prefixes))
+        {
+            prefixes = new string[task.Length];
+            for (var i = 0; i < task.Length; i++)
+            {
+                prefixes[i] = task[..(i + 1)];
+            }
+            typedTasks[task] = prefixes;
+        }
+        return prefixes;
     }
 }

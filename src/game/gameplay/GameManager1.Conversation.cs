@@ -64,8 +64,7 @@ public partial class GameManager1
         Task?.SetActive(false);
         if (LevelsData is { } template)
         {
-            var copy = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
-            copy.Name = template.Name + " (running)";
+            var copy = TakeMissionCopy(template);
             copy.SetActive(true);
             TempGo = copy;
         }

@@ -23,6 +23,7 @@ public partial class GameManager1
         }
         insider = index;
         LevelsPanel?.SetActive(false);
+        PrepareMission(insider);
     }
 
     /// <summary>Shows the level panel.</summary>

@@ -99,5 +99,7 @@ public partial class GameManager1
         TimerCall?.SetActive(false);
         ObjectiveCall?.SetActive(false);
         EndConversation();
+        // The next call offers the same mission unless the level panel picks another.
+        PrepareMission(insider);
     }
 }

@@ -177,6 +177,11 @@ public partial class GameManager1 : Component
     /// <summary>The current countdown cycle has produced its call.</summary>
     public bool HasRandomGenerated;
 
+    private const string TimerFormat = "Time Remaining : {0:00}:{1:00}";
+    private const string TimeFormat = "Time : {0:00}:{1:00}";
+
+    private readonly CountdownLabel timerLabel = new();
+    private readonly CountdownLabel timeLabel = new();
     private int shownCountdown = -1;
     private int shownClock = -1;
     private bool fuelEmptyReported;
@@ -207,8 +212,10 @@ public partial class GameManager1 : Component
     }
 
     /// <summary>The call countdown as shown: "[" + whole seconds modulo 60 + "]".</summary>
-    public static string CountdownLabel(float seconds) =>
-        "[" + ((int)MathF.Floor(MathF.Max(0f, seconds)) % 60).ToString(CultureInfo.InvariantCulture) + "]";
+    public static string CountdownLabel(float seconds) => CallCountdownTexts[(int)MathF.Floor(MathF.Max(0f, seconds)) % 60];
+
+    // The sixty texts the call countdown can show, built once.
+    private static readonly string[] CallCountdownTexts = [.. Enumerable.Range(0, 60).Select(n => "[" + n.ToString(CultureInfo.InvariantCulture) + "]")];
 
     /// <inheritdoc />
     protected override void Awake()
@@ -229,6 +236,8 @@ public partial class GameManager1 : Component
         carsReady = true;
         // The loader's menu music gives way to the city.
         Loading.Instance?.StopSource();
+        // The HUD is wired by now: the first call's mission is made ready before play.
+        PrepareMission(insider);
     }
 
     /// <inheritdoc />
@@ -318,8 +327,8 @@ public partial class GameManager1 : Component
             if (second != shownClock)
             {
                 shownClock = second;
-                SetText(TimerText, CountdownText.Format("Time Remaining : {0:00}:{1:00}", LevelTime));
-                SetText(TimeRem, CountdownText.Format("Time : {0:00}:{1:00}", LevelTime));
+                SetText(TimerText, timerLabel.Text("", TimerFormat, LevelTime));
+                SetText(TimeRem, timeLabel.Text("", TimeFormat, LevelTime));
             }
             return;
         }

@@ -4,12 +4,13 @@ using Kovra.Engine.UI;
 namespace Kovra.Game.Gameplay;
 
 /// <summary>
-/// Draws a <see cref="Portrait"/> in its own rectangle: one image per shape, made when a new
-/// portrait is shown and kept while the same one stays.
+/// Draws a <see cref="Portrait"/> in its own rectangle: one image per shape. A portrait's images
+/// are made the first time it is shown (or ahead, with <see cref="Prepare"/>) and kept, hidden
+/// while another is shown, so a conversation going back and forth between speakers builds nothing.
 /// </summary>
 public class PortraitView : Component
 {
-    private readonly List<Image> shapes = [];
+    private readonly Dictionary<Portrait, List<Image>> made = [];
 
     /// <summary>The portrait shown, or null.</summary>
     public Portrait? Shown { get; private set; }
@@ -24,22 +25,39 @@ public class PortraitView : Component
         {
             return;
         }
-        Shown = portrait;
-        foreach (var image in shapes)
+        if (Shown is not null && made.TryGetValue(Shown, out var before))
         {
-            SceneObject.Destroy(image.SceneObject);
+            SetShown(before, false);
         }
-        shapes.Clear();
-        if (portrait is null)
+        Shown = portrait;
+        if (portrait is not null && ImagesOf(portrait) is { } images)
         {
-            return;
+            SetShown(images, true);
+        }
+    }
+
+    /// <summary>Makes the images of <paramref name="portrait"/> now, hidden, so showing it later makes none.</summary>
+    public void Prepare(Portrait? portrait)
+    {
+        if (portrait is not null && !made.ContainsKey(portrait) && ImagesOf(portrait) is { } images && !ReferenceEquals(portrait, Shown))
+        {
+            SetShown(images, false);
+        }
+    }
+
+    private List<Image>? ImagesOf(Portrait portrait)
+    {
+        if (made.TryGetValue(portrait, out var images))
+        {
+            return images;
         }
         var parent = GetComponent<RectTransform>();
         if (parent is null)
         {
             Log.Warning("PortraitView: the view has no rectangle to draw in");
-            return;
+            return null;
         }
+        images = new List<Image>(portrait.Shapes.Count);
         for (var i = 0; i < portrait.Shapes.Count; i++)
         {
             var s = portrait.Shapes[i];
@@ -48,7 +66,17 @@ public class PortraitView : Component
             image.cornerRadius = s.Corner * Side;
             image.rectTransform.rotation = s.Rotation;
             image.raycastTarget = false;
-            shapes.Add(image);
+            images.Add(image);
+        }
+        made[portrait] = images;
+        return images;
+    }
+
+    private static void SetShown(List<Image> images, bool shown)
+    {
+        for (var i = 0; i < images.Count; i++)
+        {
+            images[i].SceneObject.SetActive(shown);
         }
     }
 }

@@ -212,4 +212,57 @@ public sealed class AudioTests
         Assert.False(source.IsPlaying);
         Assert.Equal(2, log.Messages.Count(m => m.Contains("no clip") && m.Contains("speaker")));
     }
+
+    [Fact]
+    public void One_shots_played_over_and_over_reuse_ended_voices_after_the_device_saw_them_stop_and_allocate_nothing()
+    {
+        using var t = new TestWorld();
+        var device = new IdLog();
+        AudioSystem.Of(t.World).Backend = device;
+        var source = Source(Vector3.Zero);
+        var shot = Tone("shot", 0.05f);
+        void Volley()
+        {
+            // Two at once, then each ends three frames later (0.05 s at 60 frames a second).
+            for (var i = 0; i < 10; i++)
+            {
+                source.PlayOneShot(shot);
+                source.PlayOneShot(shot, 0.5f);
+                t.Frames(4);
+            }
+        }
+        Volley();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Volley();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Every sound had its own number, and the device heard each stop before that voice started again.
+        Assert.Equal(40, device.Started.Count);
+        Assert.Equal(40, device.Started.Distinct().Count());
+        Assert.Equal(device.Started.Order(), device.Stopped.Order());
+        Assert.Empty(AudioSystem.Of(t.World).Voices);
+        source.PlayOneShot(shot, 0.5f);
+        t.Frame();
+        var reused = AudioSystem.Of(t.World).Voices.Single();
+        Assert.Equal((false, true, 0.5f), (reused.IsStopped, reused.IsOneShot, reused.VolumeScale));
+    }
+
+    // The numbers of the voices the device is told to start and to stop.
+    private sealed class IdLog : IAudioBackend
+    {
+        public readonly List<int> Started = new(64);
+        public readonly List<int> Stopped = new(64);
+
+        public void Sync(IReadOnlyList<AudioVoice> playing, IReadOnlyList<AudioVoice> started, IReadOnlyList<AudioVoice> stopped)
+        {
+            for (var i = 0; i < stopped.Count; i++)
+            {
+                Stopped.Add(stopped[i].Id);
+            }
+            for (var i = 0; i < started.Count; i++)
+            {
+                Started.Add(started[i].Id);
+            }
+        }
+    }
 }

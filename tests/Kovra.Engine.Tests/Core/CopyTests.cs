@@ -58,4 +58,26 @@ public sealed class CopyTests
         Assert.Equal(1, copied.Fired);
         Assert.Equal(0, wiring.Fired);
     }
+
+    [Fact]
+    public void A_copy_made_ahead_stays_off_until_switched_on_even_from_an_active_template()
+    {
+        using var t = new TestWorld();
+        var template = new SceneObject("template");
+        template.Transform.Position = new System.Numerics.Vector3(1f, 2f, 3f);
+        var inner = new SceneObject("inner", template.Transform);
+        template.AddComponent<Wiring>(w => w.Inner = inner).AwakeSawInner = false;
+
+        var copy = SceneObject.InstantiateInactive(template, new System.Numerics.Vector3(5f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var copied = copy.GetComponent<Wiring>()!;
+        t.Frame();
+
+        Assert.False(copy.ActiveSelf);
+        Assert.False(copied.AwakeSawInner);
+        Assert.Equal(new System.Numerics.Vector3(5f, 0f, 0f), copy.Transform.Position);
+        Assert.True(template.ActiveSelf);
+        copy.SetActive(true);
+        Assert.True(copied.AwakeSawInner);
+        Assert.Same(copy.Transform.Find("inner")!.SceneObject, copied.Inner);
+    }
 }

@@ -218,12 +218,9 @@ public sealed class ContactCallbackTests
         Assert.True(counter.Enters - enters >= 10 && counter.Exits - exits >= 10, $"the zone saw {counter.Enters - enters} enters and {counter.Exits - exits} exits");
         rams = blockCounter.CollisionEnters - rams;
         Assert.True(rams >= 10, $"the block was hit {rams} times");
-        // Pairs and exits come from pools; only a collision enter allocates: the two Collisions it hands out.
-        Assert.True(allocated <= rams * 2 * CollisionBytes, $"{allocated} bytes over ten cycles with {rams} hits");
+        // Pairs come from a pool and every Collision handed out is a value: touching and parting allocate nothing.
+        Assert.Equal(0, allocated);
     }
-
-    // A Collision object: header, its collider, point, normal, relative velocity and impulse.
-    private const long CollisionBytes = 64;
 
     private sealed class ContactCounter : Component
     {

@@ -113,7 +113,17 @@ public sealed class FXSoundsTests
         Assert.All(holders, h => Assert.Equal(0f, h.GetComponent<AudioSource>()!.SpatialBlend));
         Assert.Single(log.Messages, m => m.Contains("player's car", StringComparison.Ordinal));
         t.Seconds(0.6);
-        Assert.All(holders, h => Assert.True(h.IsDestroyed));
+        Assert.All(holders, h => Assert.False(h.ActiveInHierarchy));
+
+        // A later one-off sound, of another clip and at a point, plays from a holder switched off before.
+        var bang = TestClips.Make("bang", 0.5f);
+        fx.PlayFX(bang, new System.Numerics.Vector3(3f, 0f, 4f));
+        t.Frame();
+        var reused = Assert.Single(holders, h => h.ActiveInHierarchy);
+        Assert.Equal("FX bang", reused.Name);
+        Assert.Equal(new System.Numerics.Vector3(3f, 0f, 4f), reused.Transform.Position);
+        Assert.Equal((1f, true), (reused.GetComponent<AudioSource>()!.SpatialBlend, reused.GetComponent<AudioSource>()!.IsPlaying));
+        Assert.Equal(2, t.World.Objects.Count(o => o.Name.StartsWith("FX ", StringComparison.Ordinal) && !o.IsDestroyed));
     }
 
     [Theory]
@@ -189,5 +199,27 @@ public sealed class FXSoundsTests
         Assert.False(iceCopy.IsDestroyed);
         t.Seconds(14);
         Assert.True(iceCopy.IsDestroyed);
+    }
+
+    [Fact]
+    public void Gunfire_heard_at_points_over_and_over_allocates_nothing_once_its_holders_exist()
+    {
+        using var t = GameTestWorld.Create();
+        var fx = Player();
+        var shot = TestClips.Make("shot", 0.1f);
+        void Volley()
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                fx.PlayFX(shot, new System.Numerics.Vector3(i, 0f, 0f));
+                fx.PlayFX(shot, new System.Numerics.Vector3(0f, 0f, i));
+                t.Frames(5);
+            }
+        }
+        Volley();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Volley();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(48, Played(t).Count(r => r.Clip == "shot"));
     }
 }

@@ -356,10 +356,13 @@ public sealed partial class TrafficCar : Component
         return lastObstacle;
     }
 
+    // What the obstacle ray passes through; a car taken from the pool asks again at each start.
+    private static readonly string[] SeeThrough = ["Ground", "Trigger", "UI", "Vehicle"];
+
     private static int ObstacleMask()
     {
         var mask = Physics.DefaultRaycastLayers;
-        foreach (var name in new[] { "Ground", "Trigger", "UI", "Vehicle" })
+        foreach (var name in SeeThrough)
         {
             var layer = Layers.NameToLayer(name);
             if (layer >= 0)

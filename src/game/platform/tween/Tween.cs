@@ -340,9 +340,11 @@ public sealed class Tween : Component
                     group.alpha = v.X;
                     break;
                 }
-                foreach (var graphic in o.Components)
+                // An index loop: a fade runs every frame, and the list's interface enumerator is an object each time.
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (graphic is Graphic g)
+                    if (components[i] is Graphic g)
                     {
                         g.color = g.color.WithAlpha(v.X);
                     }

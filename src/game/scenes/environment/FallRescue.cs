@@ -25,6 +25,7 @@ public sealed class FallRescue : Component
 
     private readonly List<Rigidbody> bodies = [];
     private readonly List<CharacterMotor> walkers = [];
+    private readonly List<CharacterMover> movers = [];
     private float nextRefresh;
     private float nextCheck;
 
@@ -99,10 +100,26 @@ public sealed class FallRescue : Component
         }
     }
 
+    // From the physics system's own lists when there is one: a search of every object of the city
+    // took milliseconds, a hitch every refresh.
     private void Refresh()
     {
-        World.FindObjectsOfType(bodies);
-        World.FindObjectsOfType(walkers);
+        if (World.GetSystem<PhysicsSystem>() is not { } physics)
+        {
+            World.FindObjectsOfType(bodies);
+            World.FindObjectsOfType(walkers);
+            return;
+        }
+        physics.GetBodies(bodies);
+        physics.GetMovers(movers);
+        walkers.Clear();
+        for (var i = 0; i < movers.Count; i++)
+        {
+            if (movers[i].GetComponent<CharacterMotor>() is { Enabled: true } motor)
+            {
+                walkers.Add(motor);
+            }
+        }
     }
 
     private void Rescue(Rigidbody body)
