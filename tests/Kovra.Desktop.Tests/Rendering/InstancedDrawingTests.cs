@@ -67,6 +67,13 @@ public sealed class InstancedDrawingTests
             var world = Matrix4x4.CreateScale(1f + i % 3 * 0.4f, 1f + i % 2, 1f) * Matrix4x4.CreateRotationY(i * 0.7f) * Matrix4x4.CreateTranslation(at);
             frame.Meshes.Add(new MeshDraw(person, i % 4 == 0 ? new Material(new Engine.Color(0.4f, 0.9f, 0.5f)) : plain, world, 0, false));
         }
+        // Many placements of one mesh: a field of small blocks, each its own way round.
+        var block = new Material(new Engine.Color(0.9f, 0.9f, 0.95f));
+        for (var i = 0; i < 133; i++)
+        {
+            var at = new Vector3(i % 19 * 0.35f - 3.2f, 0.08f, 3.6f + i / 19 * 0.35f);
+            frame.Meshes.Add(new MeshDraw(Mesh.Box, block, Matrix4x4.CreateScale(0.16f) * Matrix4x4.CreateRotationY(i * 0.3f) * Matrix4x4.CreateTranslation(at), 0, false));
+        }
         var glow = new Material(new Engine.Color(0.2f, 0.2f, 0.3f)) { Emission = new Engine.Color(0.6f, 0.5f, 0f) };
         frame.Meshes.Add(new MeshDraw(Mesh.Sphere, glow, Matrix4x4.CreateTranslation(2.8f, 1.6f, 2f), 0, false));
         var sheet = new Material(new Engine.Color(0.3f, 0.5f, 0.9f)) { DoubleSided = true };
