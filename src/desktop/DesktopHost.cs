@@ -41,6 +41,7 @@ public static class DesktopHost
         var (width, height) = DesktopSettings.ClampSize(options.WindowWidth ?? settings.WindowWidth, options.WindowHeight ?? settings.WindowHeight);
         var vsync = options.VSync ?? settings.VSync;
         RaylibLog.Attach();
+        HeapKeeping.Apply();
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {

@@ -1,7 +1,7 @@
 namespace Kovra.Desktop;
 
 /// <summary>
-/// GPU buffers for geometry built on the CPU each frame (the dynamic batch, particles, lines).
+/// GPU buffers for geometry built on the CPU each frame (particles and lines).
 /// Each draw takes a fresh buffer of the pool, so no buffer is rewritten while the GPU may
 /// still read it within the frame.
 /// </summary>

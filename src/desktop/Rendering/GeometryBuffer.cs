@@ -5,7 +5,7 @@ namespace Kovra.Desktop;
 
 /// <summary>
 /// Triangles as the GPU takes them, without indices: three floats of position, three of normal
-/// and four colour bytes per vertex. The dynamic batch, particles, lines and mesh uploads all
+/// and four colour bytes per vertex. Particles, lines and mesh uploads all
 /// fill one of these on the CPU; it grows as needed and is reused from frame to frame.
 /// </summary>
 internal sealed class GeometryBuffer

@@ -125,6 +125,45 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="instances"/> copies of the mesh, placed by the instances from
+    /// <paramref name="first"/> on in <paramref name="instanceBuffer"/> (see <see cref="InstanceGroups"/>),
+    /// with the instanced variant of <see cref="LitShader"/> bound.
+    /// </summary>
+    public void DrawInstanced(uint instanceBuffer, int first, int instances)
+    {
+        if (Count == 0 || instances == 0 || !Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            return;
+        }
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (var i = 0u; i < 4; i++)
+        {
+            var location = LitShader.InstanceLocation + i;
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceBytes, first * InstanceBytes + (int)i * 16);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, Count, instances);
+        }
+        // Meshes drawn one by one share this vertex array: they must not read instance data.
+        for (var i = 0u; i < 4; i++)
+        {
+            Rlgl.DisableVertexAttribute(LitShader.InstanceLocation + i);
+        }
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    private const int GlFloat = 0x1406;
+    private const int InstanceBytes = 64;
+
     /// <inheritdoc />
     public void Dispose()
     {

@@ -16,15 +16,13 @@ internal sealed class LitShader : IDisposable
 {
     // The look is flat: each triangle is lit once, with the normal and colour of its last corner
     // (a flat varying), so corners can be shared between faces and the fragment stage only fogs.
-    private const string Vertex = """
+    // Two vertex stages share the lighting: one places a mesh by raylib's model matrix, the other
+    // by a matrix per instance (see InstanceGroups for its layout).
+    private const string VertexShared = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -36,19 +34,55 @@ internal sealed class LitShader : IDisposable
         flat out vec3 baseColor;
         flat out vec3 faceNormal;
         out vec4 cornerColor;
-        void main()
+        void shade(vec3 n, vec4 base)
         {
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             faceNormal = n;
             float facing = dot(n, -lightDirection);
             float sun = doubleSided > 0.5 ? abs(facing) : max(facing, 0.0);
-            vec4 base = vertexColor * colDiffuse;
             vec3 lit = base.rgb * (ambientColor + lightColor * sun);
             color = vec4(mix(lit, base.rgb, unlit) + emission, base.a);
             baseColor = base.rgb * (1.0 - unlit);
             cornerColor = vec4(base.rgb + emission, base.a);
+        }
+        """;
+
+    private const string VertexPlaced = VertexShared + """
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            shade(normalize((matNormal * vec4(vertexNormal, 0.0)).xyz), vertexColor * colDiffuse);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The attribute location of the first of the four per-instance vectors.</summary>
+    public const uint InstanceLocation = 10;
+
+    // The instance's axes and origin (the rows of its world matrix); their fourth components carry
+    // the tint. Normals go through the cofactors of the axes (the inverse transpose up to scale), so
+    // a stretched part keeps its faces' normals square to them; a mirroring matrix turns them back out.
+    private const string VertexInstanced = VertexShared + """
+        layout(location = 10) in vec4 instanceX;
+        layout(location = 11) in vec4 instanceY;
+        layout(location = 12) in vec4 instanceZ;
+        layout(location = 13) in vec4 instanceOrigin;
+        uniform mat4 viewProjection;
+        void main()
+        {
+            vec3 x = instanceX.xyz;
+            vec3 y = instanceY.xyz;
+            vec3 z = instanceZ.xyz;
+            worldPosition = x * vertexPosition.x + y * vertexPosition.y + z * vertexPosition.z + instanceOrigin.xyz;
+            vec3 yz = cross(y, z);
+            vec3 n = yz * vertexNormal.x + cross(z, x) * vertexNormal.y + cross(x, y) * vertexNormal.z;
+            float side = dot(x, yz) < 0.0 ? -1.0 : 1.0;
+            vec4 tint = vec4(instanceX.w, instanceY.w, instanceZ.w, instanceOrigin.w);
+            shade(normalize(n) * side, vertexColor * tint);
+            gl_Position = viewProjection * vec4(worldPosition, 1.0);
         }
         """;
 
@@ -143,12 +177,17 @@ internal sealed class LitShader : IDisposable
     private readonly Vector3[] directions = new Vector3[MaxLights];
     private readonly Vector3[] tints = new Vector3[MaxLights];
     private readonly Vector2[] shapes = new Vector2[MaxLights];
+    private readonly int viewProjection;
     private float fogScaleNow = -1f;
 
-    /// <summary>Compiles the shader (a window must be open).</summary>
-    public LitShader()
+    /// <summary>
+    /// Compiles the shader (a window must be open); <paramref name="instanced"/> places each
+    /// instance by its own matrix (<see cref="InstanceLocation"/>) instead of raylib's model matrix.
+    /// </summary>
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? VertexInstanced : VertexPlaced, Fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The scene shader did not compile; the log has the driver's message.");
@@ -172,12 +211,29 @@ internal sealed class LitShader : IDisposable
         wetness = Raylib.GetShaderLocation(Shader, "wetness");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        if (instanced && Raylib.GetShaderLocationAttrib(Shader, "instanceX") != (int)InstanceLocation)
+        {
+            throw new InvalidOperationException("The instanced scene shader's per-instance matrix is not where the renderer puts it.");
+        }
         SetFog(true);
         SetLights([]);
     }
 
     /// <summary>The compiled shader.</summary>
     public Shader Shader { get; }
+
+    /// <summary>True for the variant that places meshes by per-instance matrices.</summary>
+    public bool Instanced { get; }
+
+    /// <summary>Sets the camera's view and projection (row vectors) for the instanced variant.</summary>
+    public void SetViewProjection(in Matrix4x4 viewThenProjection)
+    {
+        if (viewProjection >= 0)
+        {
+            Raylib.SetShaderValueMatrix(Shader, viewProjection, RaylibConvert.ToRaylib(viewThenProjection));
+        }
+    }
 
     /// <summary>Sets the frame's light and fog.</summary>
     public void SetEnvironment(RenderEnvironment environment)

@@ -7,36 +7,45 @@ namespace Kovra.Desktop;
 
 /// <summary>
 /// Draws the 3D part of a frame, camera by camera in depth order: clear, then what the camera
-/// can see on its layers. Static batches and large meshes are drawn from GPU copies; small
-/// moving meshes are merged on the CPU into one draw per kind of surface; particles and lines
-/// follow as one blended draw; see-through meshes last, far to near.
+/// can see on its layers. Every mesh is drawn from its resident GPU copy: static batches and
+/// large meshes one by one with their matrix, small moving meshes (people, cars) instanced, one
+/// draw per mesh and kind of surface with a matrix per instance; particles and lines are built on
+/// the CPU as one blended draw; see-through meshes last, far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Meshes with at most this many triangle corners are merged into the dynamic batch.</summary>
-    public const int DynamicBatchLimit = 600;
+    /// <summary>Moving meshes with at most this many triangle corners are drawn instanced.</summary>
+    public const int InstancedLimit = 600;
+
+    private const int CullFront = 0; // raylib's RL_CULL_FACE_FRONT
+    private const int CullBack = 1;
 
     private readonly LitShader shader;
+    private readonly LitShader instancedShader;
     private readonly MeshCache cache = new();
     private readonly DynamicMeshPool pool = new();
-    private readonly Dictionary<SurfaceKey, GeometryBuffer> batches = [];
-    private readonly HashSet<SurfaceKey> batchesUsed = [];
-    private readonly List<SurfaceKey> batchOrder = [];
+    private readonly InstanceBufferPool instanceBuffers = new();
+    private readonly InstanceGroups instanced = new();
+    private readonly InstanceGroups decals = new();
     private readonly GeometryBuffer effects = new(8192);
-    private readonly GeometryBuffer decals = new(4096);
     private readonly List<(float Distance, int Index)> transparent = [];
     private readonly List<(float Distance, int Index)> opaque = [];
-    private readonly List<SurfaceKey> idleBatches = [];
     private readonly LightDraw[] chosenLights = new LightDraw[LitShader.MaxLights];
     private readonly float[] chosenScores = new float[LitShader.MaxLights];
-    private readonly Func<MeshDraw, bool> drawnFromCopy = static draw => !IsMerged(draw);
+    private readonly Func<MeshDraw, bool> drawnFromCopy = static _ => true;
+    private readonly int instancedLimit;
     private Raylib_cs.Material material;
     private bool warnedDepthClear;
 
-    /// <summary>Compiles the shader and prepares the material (a window must be open).</summary>
-    public SceneRenderer()
+    /// <summary>
+    /// Compiles the shaders and prepares the material (a window must be open); moving meshes of
+    /// at most <paramref name="instancedLimit"/> corners are drawn instanced, larger ones one by one.
+    /// </summary>
+    public SceneRenderer(int instancedLimit = InstancedLimit)
     {
+        this.instancedLimit = instancedLimit;
         shader = new LitShader();
+        instancedShader = new LitShader(instanced: true);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -55,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         pool.BeginFrame();
+        instanceBuffers.BeginFrame();
         if (frame.Cameras.Count == 0)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Environment.FogColor));
@@ -65,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cache.UploadScene(frame.SceneMeshes, drawnFromCopy, frame.FrameNumber);
         }
         shader.SetEnvironment(frame.Environment);
+        instancedShader.SetEnvironment(frame.Environment);
         foreach (var view in frame.Cameras)
         {
             DrawCamera(frame, view, screenWidth, screenHeight, renderWidth, renderHeight);
@@ -72,7 +83,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (frame.FrameNumber % 120 == 0)
         {
             cache.DropUnused(frame.FrameNumber);
-            DropIdleBatches();
         }
     }
 
@@ -81,9 +91,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         cache.Dispose();
         pool.Dispose();
+        instanceBuffers.Dispose();
         Raylib.MemFree(material.Maps);
         material = default;
         shader.Dispose();
+        instancedShader.Dispose();
     }
 
     private void DrawCamera(RenderFrame frame, in CameraView view, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
@@ -115,8 +127,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(viewMatrix));
         Rlgl.EnableDepthTest();
         shader.SetViewPosition(view.Position);
+        instancedShader.SetViewPosition(view.Position);
+        instancedShader.SetViewProjection(viewMatrix * projection);
         var frustum = new ViewFrustum(viewMatrix * projection);
-        shader.SetLights(ChooseLights(frame.Lights, view, frustum));
+        var lights = ChooseLights(frame.Lights, view, frustum);
+        shader.SetLights(lights);
+        instancedShader.SetLights(lights);
 
         DrawMeshes(frame, view, frustum);
         if ((view.CullingMask & 1) != 0)
@@ -223,18 +239,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var surface = draw.Material;
-            if (IsDecal(draw) && IsMerged(draw))
+            if (IsDecal(draw) && IsInstanced(draw))
             {
-                // Soft see-through patches on the ground (shadows under cars and people): one draw for all.
-                decals.AddMesh(draw.Mesh, draw.World, surface.Color);
+                // Soft see-through patches on the ground (shadows under cars and people): drawn after the opaque ones.
+                decals.Add(draw.Mesh, SurfaceKey.Of(surface), draw.World, surface.Color);
             }
             else if (surface.IsTransparent)
             {
                 transparent.Add((Vector3.DistanceSquared(bounds.Center, view.Position), i));
             }
-            else if (IsMerged(draw))
+            else if (IsInstanced(draw))
             {
-                Batch(new SurfaceKey(surface.Emission, surface.Unlit, surface.DoubleSided, surface.NoFog, surface.SmoothColors)).AddMesh(draw.Mesh, draw.World, surface.Color);
+                instanced.Add(draw.Mesh, SurfaceKey.Of(surface), draw.World, surface.Color);
             }
             else
             {
@@ -242,9 +258,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 opaque.Add((surface.NoFog ? float.MaxValue : DistanceToBox(view.Position, bounds), i));
             }
         }
-        // The merged small meshes (cars, people) are mostly near the camera: they go first, and
+        // The instanced small meshes (cars, people) are mostly near the camera: they go first, and
         // the rest near to far, so hidden surfaces fail the depth test before they are shaded.
-        DrawBatches();
+        DrawInstanced(instanced, frame.FrameNumber);
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, index) in opaque)
         {
@@ -252,30 +268,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches()
+    private void DrawInstanced(InstanceGroups groups, int frameNumber)
     {
-        foreach (var key in batchOrder)
+        if (groups.Instances == 0)
         {
-            var geometry = batches[key];
-            if (geometry.Count == 0)
+            groups.Clear();
+            return;
+        }
+        var buffer = instanceBuffers.Upload(groups.Pack());
+        Rlgl.EnableShader(instancedShader.Shader.Id);
+        for (var i = 0; i < groups.Kept; i++)
+        {
+            var group = groups[i];
+            if (group.Count == 0)
             {
                 continue;
             }
-            batchesUsed.Add(key);
-            shader.SetSurface(key.Emission, key.Unlit, key.DoubleSided, key.Smooth);
-            shader.SetFog(!key.NoFog);
-            material.Maps[0].Color = Raylib_cs.Color.White;
+            var key = group.Surface;
+            var gpu = cache.Get(group.Mesh, frameNumber, false, key.Smooth);
+            instancedShader.SetSurface(key.Emission, key.Unlit, key.DoubleSided, key.Smooth);
+            instancedShader.SetFog(!key.NoFog);
             if (key.DoubleSided)
             {
                 Rlgl.DisableBackfaceCulling();
             }
-            DrawCalls += pool.Draw(geometry, material);
+            else if (group.Mirrored)
+            {
+                // A mirroring placement turns its front faces' winding round: cull the other side.
+                Rlgl.SetCullFace(CullFront);
+            }
+            gpu.DrawInstanced(buffer, group.Offset, group.Count);
             if (key.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
             }
-            geometry.Clear();
+            else if (group.Mirrored)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
+            DrawCalls++;
         }
+        Rlgl.DisableShader();
+        groups.Clear();
     }
 
     private void DrawEffects(RenderFrame frame, in CameraView view)
@@ -305,14 +339,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawTransparent(RenderFrame frame)
     {
-        if (decals.Count > 0)
+        if (decals.Instances > 0)
         {
-            shader.SetSurface(Engine.Color.Black, true, false, true);
-            shader.SetFog(true);
-            material.Maps[0].Color = Raylib_cs.Color.White;
             Rlgl.DisableDepthMask();
-            DrawCalls += pool.Draw(decals, material);
+            DrawInstanced(decals, frame.FrameNumber);
             Rlgl.EnableDepthMask();
+        }
+        else
+        {
             decals.Clear();
         }
         if (transparent.Count == 0)
@@ -347,44 +381,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    // An emission that changes smoothly makes a new kind of surface every frame; forget the
-    // kinds not drawn since the last sweep so the table does not grow without end.
-    private void DropIdleBatches()
-    {
-        idleBatches.Clear();
-        foreach (var key in batchOrder)
-        {
-            if (!batchesUsed.Contains(key))
-            {
-                idleBatches.Add(key);
-            }
-        }
-        foreach (var key in idleBatches)
-        {
-            batches.Remove(key);
-            batchOrder.Remove(key);
-        }
-        batchesUsed.Clear();
-    }
+    // Small moving opaque meshes (and contact shadows) are drawn instanced; the rest one by one.
+    private bool IsInstanced(in MeshDraw draw) => (!draw.Material.IsTransparent || IsDecal(draw)) && !draw.Static && draw.Mesh.Indices.Length <= instancedLimit;
 
-    // Small moving opaque meshes are merged on the CPU; everything else is drawn from its GPU copy.
-    private static bool IsMerged(in MeshDraw draw) => (!draw.Material.IsTransparent || IsDecal(draw)) && !draw.Static && draw.Mesh.Indices.Length <= DynamicBatchLimit;
-
-    // Soft see-through patches on the ground (contact shadows): merged into one blended draw.
+    // Soft see-through patches on the ground (contact shadows): drawn after the opaque meshes, blended.
     private static bool IsDecal(in MeshDraw draw) => draw.Material is { IsTransparent: true, SmoothColors: true, Unlit: true };
 
     private static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.DistanceSquared(point, Vector3.Clamp(point, box.Min, box.Max));
-
-    private GeometryBuffer Batch(SurfaceKey key)
-    {
-        if (!batches.TryGetValue(key, out var geometry))
-        {
-            geometry = new GeometryBuffer(8192);
-            batches[key] = geometry;
-            batchOrder.Add(key);
-        }
-        return geometry;
-    }
-
-    private readonly record struct SurfaceKey(Engine.Color Emission, bool Unlit, bool DoubleSided, bool NoFog, bool Smooth);
 }

@@ -62,8 +62,8 @@ public static class HumanoidRig
     public static Mesh MeshOf(HumanBone bone, HumanoidColors colors) => Meshes.GetOrAdd((bone, colors), static key => BuildMesh(key.Item1, key.Item2));
 
     /// <summary>
-    /// The part seen from afar: one box a part (two for the head), the same outline and clothes,
-    /// no eyes, hands or shoes; a humanoid in the distance has half the corners.
+    /// The part seen from afar: one box a part (the head's hair its top and back), the same outline
+    /// and clothes, no eyes, hands or shoes; a humanoid in the distance has half the corners.
     /// </summary>
     public static Mesh FarMeshOf(HumanBone bone, HumanoidColors colors) => FarMeshes.GetOrAdd((bone, colors), static key => BuildFarMesh(key.Item1, key.Item2));
 
@@ -100,16 +100,19 @@ public static class HumanoidRig
                 b.AddBox(new Vector3(0f, 0.13f, 0f), new Vector3(0.22f, 0.24f, 0.22f), c.Skin);
                 b.AddBox(new Vector3(0f, 0.26f, 0.01f), new Vector3(0.24f, 0.05f, 0.24f), c.Hair);
                 b.AddBox(new Vector3(0f, 0.17f, 0.11f), new Vector3(0.24f, 0.16f, 0.03f), c.Hair);
-                b.AddBox(new Vector3(-0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), Color.FromHex("#202020"));
-                b.AddBox(new Vector3(0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), Color.FromHex("#202020"));
+                // An eye shows only its front: its sides are a centimetre deep, its back is in the head.
+                Color? eye = Color.FromHex("#202020");
+                b.AddBox(new Vector3(-0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), [null, eye, null, null, null, null]);
+                b.AddBox(new Vector3(0.05f, 0.15f, -0.112f), new Vector3(0.035f, 0.035f, 0.01f), [null, eye, null, null, null, null]);
                 break;
             case HumanBone.ArmL:
             case HumanBone.ArmR:
                 b.AddBox(new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.42f, 0.12f), c.Shirt);
-                b.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.18f, 0.1f), c.Skin);
+                b.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.18f, 0.1f), [c.Skin, c.Skin, c.Skin, c.Skin, null, c.Skin]); // its top is in the arm
                 break;
             default:
-                b.AddBox(new Vector3(0f, -0.42f, 0f), new Vector3(0.15f, 0.84f, 0.16f), c.Trousers);
+                // The leg's top is inside the hips and its foot inside the shoe.
+                b.AddBox(new Vector3(0f, -0.42f, 0f), new Vector3(0.15f, 0.84f, 0.16f), [c.Trousers, c.Trousers, c.Trousers, c.Trousers, null, null]);
                 b.AddBox(new Vector3(0f, -0.87f, -0.03f), new Vector3(0.16f, 0.08f, 0.24f), c.Shoes);
                 break;
         }
@@ -128,15 +131,15 @@ public static class HumanoidRig
                 b.AddBox(new Vector3(0f, 0.26f, 0f), new Vector3(0.4f, 0.5f, 0.22f), c.Shirt);
                 break;
             case HumanBone.Head:
-                b.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.22f, 0.26f, 0.22f), c.Skin);
-                b.AddBox(new Vector3(0f, 0.26f, 0.01f), new Vector3(0.24f, 0.05f, 0.24f), c.Hair);
+                // One box: the hair is its top and its back.
+                b.AddBox(new Vector3(0f, 0.1375f, 0f), new Vector3(0.22f, 0.295f, 0.22f), [c.Hair, c.Skin, c.Skin, c.Skin, c.Hair, c.Skin]);
                 break;
             case HumanBone.ArmL:
             case HumanBone.ArmR:
                 b.AddBox(new Vector3(0f, -0.29f, 0f), new Vector3(0.12f, 0.6f, 0.12f), c.Shirt);
                 break;
             default:
-                b.AddBox(new Vector3(0f, -0.45f, -0.01f), new Vector3(0.16f, 0.9f, 0.18f), c.Trousers);
+                b.AddBox(new Vector3(0f, -0.45f, -0.01f), new Vector3(0.16f, 0.9f, 0.18f), [c.Trousers, c.Trousers, c.Trousers, c.Trousers, null, c.Trousers]); // its top is in the hips
                 break;
         }
         return b.ToMesh("humanoid far " + bone);

@@ -71,17 +71,36 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds a box of <paramref name="size"/> centred on <paramref name="center"/>, turned by <paramref name="rotation"/>.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    public void AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null) =>
+        AddBox(center, size, [color, color, color, color, color, color], rotation);
+
+    /// <summary>
+    /// Adds a box whose faces have their own colours, in the order +Z, -Z, +X, -X, +Y, -Y; a face
+    /// whose colour is null is left out (one that never shows, inside another part).
+    /// </summary>
+    public void AddBox(Vector3 center, Vector3 size, ReadOnlySpan<Color?> faces, Quaternion? rotation = null)
     {
+        if (faces.Length != 6)
+        {
+            throw new ArgumentException($"A box has 6 faces; {faces.Length} colours were given.", nameof(faces));
+        }
         var r = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), r);
-        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // +Z
-        AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // -Z
-        AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);     // +X
-        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color); // -X
-        AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), color);     // +Y
-        AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color); // -Y
+        Face(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), faces[0]);     // +Z
+        Face(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), faces[1]); // -Z
+        Face(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), faces[2]);     // +X
+        Face(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), faces[3]); // -X
+        Face(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), faces[4]);     // +Y
+        Face(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), faces[5]); // -Y
+    }
+
+    private void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color? color)
+    {
+        if (color is { } shown)
+        {
+            AddQuad(a, b, c, d, shown);
+        }
     }
 
     /// <summary>Adds the triangles of <paramref name="mesh"/> moved by <paramref name="matrix"/>, tinted by <paramref name="tint"/>.</summary>

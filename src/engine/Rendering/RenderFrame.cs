@@ -46,8 +46,8 @@ public sealed class RenderFrame
 
     /// <summary>
     /// On a frame whose <see cref="ScenesChanged"/>, every mesh renderer of the world with a mesh,
-    /// enabled or not (objects a level turns on later included); empty on other frames. Only the
-    /// mesh, material, layer and static flag are meaningful.
+    /// enabled or not (objects a level turns on later included), and each one's far mesh beside it;
+    /// empty on other frames. Only the mesh, material, layer and static flag are meaningful.
     /// </summary>
     public List<MeshDraw> SceneMeshes { get; } = new(1024);
 

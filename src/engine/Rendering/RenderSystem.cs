@@ -117,6 +117,10 @@ public sealed class RenderSystem : IWorldSystem
                 if (components[c] is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } r && !r.destroyed)
                 {
                     Frame.SceneMeshes.Add(new MeshDraw(mesh, r.Material ?? FallbackMaterial, System.Numerics.Matrix4x4.Identity, objects[i].Layer, r.IsStaticBatch));
+                    if (r.FarMesh is { VertexCount: > 0 } far)
+                    {
+                        Frame.SceneMeshes.Add(new MeshDraw(far, r.Material ?? FallbackMaterial, System.Numerics.Matrix4x4.Identity, objects[i].Layer, r.IsStaticBatch));
+                    }
                 }
             }
         }

@@ -75,4 +75,25 @@ public sealed class MeshTests
         }
         Assert.Equal(5f, moved.Center.X, 4);
     }
+
+    [Fact]
+    public void A_box_of_face_colours_leaves_out_the_faces_without_one_and_colours_each_other_face_alone()
+    {
+        var red = Color.Red;
+        var blue = Color.Blue;
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), [red, null, null, null, blue, null]);
+        var mesh = b.ToMesh("two faces");
+
+        Assert.Equal(4, mesh.Indices.Length / 3);
+        // Each face keeps its outward normal and its own colour: +Z red at z = 1, +Y blue at y = 2.
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var (normal, color, side) = mesh.Normals[i].Z > 0.5f ? (Vector3.UnitZ, red, mesh.Vertices[i].Z) : (Vector3.UnitY, blue, mesh.Vertices[i].Y - 1f);
+            Assert.Equal(normal, mesh.Normals[i]);
+            Assert.Equal(color, mesh.Colors[i]);
+            Assert.Equal(1f, side, 5);
+        }
+        Assert.Throws<ArgumentException>(() => new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, [red, red, red]));
+    }
 }

@@ -229,6 +229,36 @@ public sealed class RenderModelTests
     }
 
     [Fact]
+    public void The_frame_a_scene_loads_lists_every_renderers_mesh_and_far_mesh_for_upload_inactive_ones_too()
+    {
+        using var t = new TestWorld();
+        var near = new MeshBuilder();
+        near.AddBox(Vector3.Zero, Vector3.One, Color.Red);
+        var nearMesh = near.ToMesh("near");
+        t.World.Scenes.RegisterLocal("far-meshes", _ =>
+        {
+            var later = new SceneObject("Walker turned on later");
+            later.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = nearMesh;
+                r.FarMesh = Mesh.Sphere;
+            });
+            later.SetActive(false);
+        });
+        t.World.Scenes.LoadScene("far-meshes");
+        var frame = RenderSystem.Of(t.World).Frame;
+        var listed = new List<Mesh>();
+        for (var i = 0; i < 10; i++)
+        {
+            t.Frame();
+            listed.AddRange(frame.SceneMeshes.Select(d => d.Mesh));
+        }
+
+        Assert.Contains(nearMesh, listed);
+        Assert.Contains(Mesh.Sphere, listed);
+    }
+
+    [Fact]
     public void A_humanoid_far_part_keeps_the_outline_of_its_near_part_with_fewer_corners()
     {
         var colors = new HumanoidColors(Color.Red, Color.Blue, Color.White, Color.Black, Color.Green);
