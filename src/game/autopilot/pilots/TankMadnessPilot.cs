@@ -34,6 +34,12 @@ public sealed class TankMadnessPilot : IStepPilot
         {
             return;
         }
+        // In the tank (or climbing in) the mode is about to start: stay at its controls, which
+        // are shown only to a player in the tank.
+        if (player.Seat == PlayerSeat.GettingIn || player.Seat == PlayerSeat.Driving && player.Current?.GetComponent<TankHandler>() is not null)
+        {
+            return;
+        }
         // To the tank: drive near it, out, walk up and get in.
         if (!controls.Foot.ReachOnFoot(tank, OnFootPilot.LeaveCarWithin))
         {
@@ -80,6 +86,36 @@ public sealed class TankMadnessPilot : IStepPilot
         public readonly List<SceneObject> Targets = [];
     }
 
+    // The nearest target a shell can reach: in view of the muzzle, or behind something near
+    // enough for the blast to catch it (a shell at one far behind a wall bursts on the wall, and
+    // the pilot would fire at it for ever); else none.
+    private static SceneObject? FirstInClearView(PilotControls controls, TankManager mode, List<SceneObject> targets)
+    {
+        if (mode.RotatorObj?.ShootPoint is not { } muzzle)
+        {
+            return targets.Count > 0 ? targets[0] : null;
+        }
+        var physics = PhysicsSystem.Of(controls.World);
+        var own = (mode.RotatorObj.Root ?? mode.RotatorObj.SceneObject).GetComponent<Rigidbody>();
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            var to = target.Transform.Position + Vector3.UnitY * 0.8f - muzzle.Position;
+            var distance = to.Length();
+            if (distance < 1e-3f)
+            {
+                return target;
+            }
+            if (!physics.Raycast(muzzle.Position, to / distance, out var hit, distance, ignore: own)
+                || Vector3.Distance(hit.Point, target.Transform.Position) < TankBlast.Radius * 0.7f
+                || hit.Transform.IsChildOf(target.Transform) || target.Transform.IsChildOf(hit.Transform))
+            {
+                return target;
+            }
+        }
+        return null;
+    }
+
     private static void Shoot(PilotControls controls, TankManager mode)
     {
         if (mode.AxisHorizon?.rectTransform is not { } stick)
@@ -87,7 +123,17 @@ public sealed class TankMadnessPilot : IStepPilot
             return;
         }
         var targets = controls.Memory<HeldTank>().Targets;
-        var target = mode.TargetsInRange(targets) > 0 ? targets[0] : null;
+        mode.TargetsInRange(targets);
+        var target = FirstInClearView(controls, mode, targets);
+        if (target is null && targets.Count > 0)
+        {
+            // Nothing a shell can reach from here: drive the tank on towards the nearest target.
+            controls.Driving.Toward(targets[0].Transform.Position, 18f);
+        }
+        else
+        {
+            controls.Driving.Stop();
+        }
         targets.Clear();
         var deflection = target is not null ? mode.DeflectionTowards(target.Transform.Position) : new Vector2(0.6f, 0f);
         var half = new Vector2(stick.ScreenRect.Width, stick.ScreenRect.Height) * 0.45f;
