@@ -32,9 +32,9 @@ internal static class TutorialPanels
     /// <summary>Builds the tutorial's cards under <paramref name="safe"/> (hidden until the level starts).</summary>
     public static TutorialManager Build(UIController hud, UiParent safe)
     {
-        // In the upper left, beside the minimap and under the objective line: out of the middle of
+        // In the upper left, beside the minimap and under the level clock and the tank madness strip: out of the middle of
         // the view and short of the gun's sight, clear of the controls, the wanted display and the ads' corner.
-        var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.TopLeft, CardWidth, CardHeight, 282f, 162f));
+        var rect = Ui.Object(safe, "Tutorial", Place.At(Anchor.TopLeft, CardWidth, CardHeight, 282f, 174f));
         var root = rect.SceneObject;
         root.SetActive(false);
         // The cards give way while another panel is up (a dialogue, a call, a result) and come back after it.
