@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kovra.Engine;
-using Kovra.Game.Audio;
-using Kovra.Game.Platform.Shooter;
+using Kovra.Game.Police;
 
 namespace Kovra.Game.City;
 
@@ -90,28 +89,12 @@ public sealed class GangShooter : Component
         Fire(player);
     }
 
+    // The police guns' shot with a gang pistol's numbers: aimed at the chest, a miss strays
+    // 1.5 m either side and from half a metre low to a metre high.
     private void Fire(Transform player)
     {
         Shots++;
-        var target = player.Position + Vector3.UnitY * 1.3f;
-        var hits = Rng.Chance(Accuracy);
-        if (!hits)
-        {
-            target += new Vector3(Rng.Range(-1.5f, 1.5f), Rng.Range(-0.5f, 1f), Rng.Range(-1.5f, 1.5f));
-        }
-        if (fighter!.BulletLine is { } line && fighter.StartPos is { } muzzle)
-        {
-            line.SetPosition(0, muzzle.Transform.Position);
-            line.SetPosition(1, target);
-            fighter.Invoke(nameof(FighterAI.EndShoot), 0.08f);
-        }
-        if (FXSounds.instance is { } sounds)
-        {
-            sounds.PlayFX(sounds.PoliceShoot, Transform.Position);
-        }
-        if (hits)
-        {
-            player.SceneObject.GetComponent<CharacterHealth>()?.TakeDamage(new Hit(Damage, target, Vector3.Normalize(target - Transform.Position), SceneObject));
-        }
+        var shot = new PoliceShot(Damage, Height: 1.3f, Accuracy, Stray: 1.5f, StrayLow: -0.5f, StrayHigh: 1f);
+        PursuitHits.Fire(SceneObject, player, shot, fighter!.BulletLine, fighter.StartPos, fighter, nameof(FighterAI.EndShoot));
     }
 }

@@ -13,7 +13,7 @@ namespace Kovra.Game.Police;
 public static class PursuitHits
 {
     /// <summary>
-    /// One shot of a police gun (the helicopter's gunner, an officer's pistol) from
+    /// One shot of a police or gang gun (the helicopter's gunner, an officer's or an armed gang member's pistol) from
     /// <paramref name="shooter"/> at <paramref name="target"/>, aimed as <paramref name="shot"/> says:
     /// the tracer runs from <paramref name="muzzle"/> to where the shot goes and is ended by
     /// <paramref name="endTracer"/> of <paramref name="tracerOwner"/> 0.08 s later, the police shot
